@@ -1,0 +1,80 @@
+namespace Lanehold.Engine;
+
+/// <summary>A scheduled call; cancel it through its handle. A cancelled or finished handle stays inert.</summary>
+public sealed class TimerHandle
+{
+    internal float remaining;
+    internal float interval;
+    internal int iterationsLeft;
+    internal Action? callback;
+    internal bool unscaled;
+    public bool IsActive { get; internal set; } = true;
+    /// <summary>How many times the call has fired so far.</summary>
+    public int Fired { get; internal set; }
+    public float Remaining => remaining;
+    public void Cancel() { IsActive = false; callback = null; }
+}
+
+/// <summary>
+/// One-shot and repeating calls on scaled game time (they stand still at a time scale of 0 and run
+/// twice as fast at 2), or on real time when asked.
+/// </summary>
+public static class Timers
+{
+    private static readonly List<TimerHandle> _timers = new(64);
+    private static readonly List<TimerHandle> _added = new(16);
+    private static bool _ticking;
+
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds.</summary>
+    public static TimerHandle Once(float delay, Action callback, bool unscaled = false) => Repeat(delay, 1, callback, unscaled);
+
+    /// <summary>Calls <paramref name="callback"/> every <paramref name="interval"/> seconds, <paramref name="times"/> times.</summary>
+    public static TimerHandle Repeat(float interval, int times, Action callback, bool unscaled = false)
+    {
+        var h = new TimerHandle { remaining = interval, interval = interval, iterationsLeft = Math.Max(1, times), callback = callback, unscaled = unscaled };
+        (_ticking ? _added : _timers).Add(h);
+        return h;
+    }
+
+    /// <summary>Cancels every pending timer (a battle's tear-down).</summary>
+    public static void CancelAll()
+    {
+        foreach (var t in _timers) t.Cancel();
+        foreach (var t in _added) t.Cancel();
+        _timers.Clear(); _added.Clear();
+    }
+
+    public static int PendingCount => _timers.Count(t => t.IsActive) + _added.Count(t => t.IsActive);
+
+    internal static void Tick(float scaled, float unscaled)
+    {
+        _ticking = true;
+        try
+        {
+            for (int i = 0; i < _timers.Count; i++)
+            {
+                var t = _timers[i];
+                if (!t.IsActive) continue;
+                float dt = t.unscaled ? unscaled : scaled;
+                if (dt <= 0) continue;
+                t.remaining -= dt;
+                // a long step may cover several intervals; each one fires
+                while (t.IsActive && t.remaining <= 1e-6f)
+                {
+                    t.Fired++;
+                    t.iterationsLeft--;
+                    var cb = t.callback;
+                    if (t.iterationsLeft <= 0) t.IsActive = false;
+                    else t.remaining += t.interval > 0 ? t.interval : float.PositiveInfinity;
+                    try { cb?.Invoke(); } catch (Exception e) { Debug.LogError("timer callback failed: " + e); }
+                    if (t.interval <= 0) break;
+                }
+            }
+        }
+        finally { _ticking = false; }
+        _timers.RemoveAll(static t => !t.IsActive);
+        if (_added.Count > 0) { _timers.AddRange(_added); _added.Clear(); }
+    }
+
+    internal static void Reset() { _timers.Clear(); _added.Clear(); _ticking = false; }
+}

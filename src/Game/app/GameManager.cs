@@ -1,0 +1,33 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+/// <summary>
+/// The persistent host: created once per run in "MainScene", it owns every service that outlives a
+/// scene. Everything else reaches the services through <c>GameManager.instance</c>.
+/// </summary>
+public partial class GameManager : MonoSingleton<GameManager>
+{
+    public ConfigManager configMag;
+    public UserInfo? userInfo;
+    public PlayerData? playerData;
+    public GameDataManager gameDataManager;
+    public ResManager resManager;
+    public SceneMag sceneMag;
+    public AudioManager audioManager;
+    public SDKManager sdkManager;
+    public LocalizeManager localizeManager;
+    /// <summary>Fired each time a save record has been obtained and prepared.</summary>
+    public Action? afterGetPlayerData;
+
+    public GameManager()
+    {
+        configMag = new ConfigManager();
+        gameDataManager = new GameDataManager();
+        resManager = new ResManager();
+        sceneMag = new SceneMag();
+        audioManager = new AudioManager();
+        sdkManager = new SDKManager();
+        localizeManager = new LocalizeManager();
+    }
+}

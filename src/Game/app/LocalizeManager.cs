@@ -1,0 +1,5 @@
+namespace Lanehold.Game;
+
+public partial class LocalizeManager
+{
+}
