@@ -218,6 +218,8 @@ public static class JsonMapper
             if (!reader.Read()) throw Fail(ref reader, ctx, "the text is empty");
             result = ReadValue(ref reader, model, null, ctx);
             if (reader.Read()) throw Fail(ref reader, ctx, "text after the end of the value");
+            if (result is null && model.kind is Kind.Object or Kind.List or Kind.Array or Kind.Dict)
+                throw Fail(ref reader, ctx, "the text holds null");
             return true;
         }
         catch (MapFault f) { error = f.error; result = null; return false; }
@@ -337,6 +339,8 @@ public static class JsonMapper
                         if (!r.Read()) throw Fail(ref r, ctx, "the text ends inside an array");
                         if (r.TokenType == JsonTokenType.EndArray) break;
                         ctx.Push(index);
+                        if (r.TokenType == JsonTokenType.Null && m.element!.kind is Kind.Object or Kind.List or Kind.Array or Kind.Dict)
+                            throw Fail(ref r, ctx, "null where " + (m.element.kind == Kind.Object ? "an object" : "a collection") + " is expected");
                         list.Add(ReadValue(ref r, m.element!, null, ctx));
                         ctx.Pop();
                         index++;
@@ -361,6 +365,8 @@ public static class JsonMapper
                         string key = r.GetString()!;
                         if (!r.Read()) throw Fail(ref r, ctx, "the text ends inside an object");
                         ctx.Push(key);
+                        if (r.TokenType == JsonTokenType.Null && m.element!.kind is Kind.Object or Kind.List or Kind.Array or Kind.Dict)
+                            throw Fail(ref r, ctx, "null where " + (m.element.kind == Kind.Object ? "an object" : "a collection") + " is expected");
                         dict[key] = ReadValue(ref r, m.element!, null, ctx);
                         ctx.Pop();
                     }
@@ -368,7 +374,7 @@ public static class JsonMapper
                 }
             case Kind.Object:
                 {
-                    if (tt == JsonTokenType.Null) return m.allowNull ? null : existing;
+                    if (tt == JsonTokenType.Null) return existing;
                     if (tt != JsonTokenType.StartObject) throw Fail(ref r, ctx, Describe(tt) + " where an object is expected");
                     object obj = m.Create();
                     var lookup = m.lookup!.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -441,7 +447,6 @@ public static class JsonMapper
         public TypeModel? element;
         public FieldModel[]? fields;
         public Dictionary<string, FieldModel>? lookup;
-        public bool allowNull = false;
         private ConstructorInfo? _ctor;
 
         public object Create() => _ctor!.Invoke(null);

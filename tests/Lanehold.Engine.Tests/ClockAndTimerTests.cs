@@ -1,0 +1,84 @@
+using Lanehold.Engine;
+using Xunit;
+
+namespace Lanehold.Tests.Engine;
+
+[Collection("Engine")]
+public class ClockAndTimerTests : EngineTest
+{
+    [Theory]
+    // time scale, frames of 1/60 s, expected firings of a 1-second repeating timer
+    [InlineData(1f, 60, 1)]
+    [InlineData(1f, 119, 1)]
+    [InlineData(2f, 60, 2)]
+    [InlineData(2f, 30, 1)]
+    [InlineData(0f, 600, 0)]
+    public void RepeatingTimerFollowsTheTimeScale(float scale, int frames, int expected)
+    {
+        int fired = 0;
+        Timers.Repeat(1f, int.MaxValue, () => fired++);
+        Time.timeScale = scale;
+        Frames(frames);
+        Assert.Equal(expected, fired);
+    }
+
+    [Fact]
+    public void SpeedTwoRunsTwoNormalStepsNotOneDoubleStep()
+    {
+        var steps = new List<float>();
+        MakeScene();
+        var go = new GameObject("probe");
+        go.AddComponent<StepRecorder>().steps = steps;
+        Frames(1);
+        steps.Clear();
+        Time.timeScale = 2;
+        Frames(3);
+        Assert.Equal(6, steps.Count);
+        Assert.All(steps, s => Assert.Equal(Dt, s, 5));
+    }
+
+    [Fact]
+    public void RealTimeTimersIgnorePauseButGameTimersWait()
+    {
+        int real = 0, game = 0;
+        Timers.Once(0.5f, () => real++, unscaled: true);
+        Timers.Once(0.5f, () => game++);
+        Time.timeScale = 0;
+        Frames(60);
+        Assert.Equal((1, 0), (real, game));
+        Time.timeScale = 1;
+        Frames(31);
+        Assert.Equal(1, game);
+    }
+
+    [Fact]
+    public void CancelledAndFiniteTimersStop()
+    {
+        int a = 0, b = 0;
+        var h = Timers.Repeat(0.1f, int.MaxValue, () => a++);
+        Timers.Repeat(0.1f, 3, () => b++);
+        Frames(13);
+        h.Cancel();
+        int atCancel = a;
+        Frames(60);
+        Assert.Equal(atCancel, a);
+        Assert.Equal(3, b);
+        Assert.False(h.IsActive);
+    }
+
+    [Fact]
+    public void TimerArmedInsideACallbackWaitsForItsOwnDelay()
+    {
+        var log = new List<int>();
+        Timers.Once(0.1f, () => { log.Add(Time.frameCount); Timers.Once(0.1f, () => log.Add(Time.frameCount)); });
+        Frames(30);
+        Assert.Equal(2, log.Count);
+        Assert.InRange(log[1] - log[0], 5, 7);
+    }
+
+    private sealed class StepRecorder : MonoBehaviour
+    {
+        public List<float> steps = new();
+        protected override void Update() => steps.Add(Time.deltaTime);
+    }
+}

@@ -1,0 +1,116 @@
+using Lanehold.Engine;
+using Xunit;
+
+namespace Lanehold.Tests.Engine;
+
+[Collection("Engine")]
+public class SceneAndLifecycleTests : EngineTest
+{
+    private sealed class Probe : MonoBehaviour
+    {
+        public static readonly List<string> Log = new();
+        public string tag2 = "";
+        protected override void Awake() => Log.Add(tag2 + ":awake:" + name);
+        protected override void OnEnable() => Log.Add(tag2 + ":enable:" + name);
+        protected override void Start() => Log.Add(tag2 + ":start:" + name);
+        protected override void OnDisable() => Log.Add(tag2 + ":disable:" + name);
+        protected override void OnDestroy() => Log.Add(tag2 + ":destroy:" + name);
+    }
+
+    [Fact]
+    public void AdditiveReplaceOverlapsBothScenesUntilTheUnload()
+    {
+        Probe.Log.Clear();
+        SceneManager.RegisterScene("Hall", s => new GameObject("hallRoot").AddComponent<Probe>());
+        SceneManager.RegisterScene("Game", s => new GameObject("gameRoot").AddComponent<Probe>());
+        SceneManager.LoadSceneNow("Hall");
+        bool bothDuringCallback = false;
+        var op = SceneManager.LoadSceneAsync("Game")!;
+        op.completed += _ =>
+        {
+            bothDuringCallback = GameObject.Find("hallRoot") is not null && GameObject.Find("gameRoot") is not null;
+            SceneManager.UnloadSceneAsync("Hall");
+        };
+        Assert.False(op.isDone);
+        Assert.Null(GameObject.Find("gameRoot"));
+        Frames(1);
+        Assert.True(op.isDone);
+        Assert.True(bothDuringCallback);
+        Frames(1);
+        Assert.Null(GameObject.Find("hallRoot"));
+        Assert.NotNull(GameObject.Find("gameRoot"));
+        Assert.Contains(":destroy:hallRoot", Probe.Log);
+    }
+
+    [Fact]
+    public void UnknownSceneGivesNullAndALogLine()
+    {
+        Assert.Null(SceneManager.LoadSceneAsync("NoSuchScene"));
+        Assert.True(Debug.RecentContains("NoSuchScene"));
+    }
+
+    [Fact]
+    public void LifecycleOrderAcrossActivationAndDestroy()
+    {
+        Probe.Log.Clear();
+        MakeScene();
+        var go = new GameObject("p");
+        go.SetActive(false);
+        go.AddComponent<Probe>();
+        Assert.Empty(Probe.Log);
+        go.SetActive(true);
+        Frames(1);
+        go.SetActive(false);
+        EngineObject.Destroy(go);
+        Assert.NotNull((object)go);
+        Assert.True(go.IsAlive);
+        Frames(1);
+        Assert.True(go == null);
+        Assert.Equal(new[] { ":awake:p", ":enable:p", ":start:p", ":disable:p", ":destroy:p" }, Probe.Log);
+    }
+
+    [Fact]
+    public void ExceptionInOneUpdateIsLoggedWithThePathAndOthersRun()
+    {
+        MakeScene();
+        var parent = new GameObject("field");
+        var bad = new GameObject("bad", parent.transform);
+        bad.AddComponent<Thrower>();
+        var good = new GameObject("good").AddComponent<Counter>();
+        Frames(3);
+        Assert.Equal(3, good.n);
+        Assert.True(Debug.RecentContains("field/bad"));
+    }
+
+    [Fact]
+    public void FindByPathAndCloneKeepsInnerReferences()
+    {
+        MakeScene();
+        var root = GameObject.CreateUI("frameBg", null);
+        var input = GameObject.CreateUI("InputField", root.transform);
+        var text = GameObject.CreateUI("Text", input.transform, typeof(Text));
+        var holder = root.AddComponent<Holder>();
+        holder.target = text.GetComponent<Text>();
+        Assert.Same(text.transform, root.transform.Find("InputField/Text"));
+        var copy = EngineObject.Instantiate(root);
+        var copyHolder = copy.GetComponent<Holder>()!;
+        Assert.NotSame(holder.target, copyHolder.target);
+        Assert.Same(copy.transform.Find("InputField/Text")!.gameObject.GetComponent<Text>(), copyHolder.target);
+    }
+
+    [Fact]
+    public void ReparentingUnderAnInactiveParentDisables()
+    {
+        Probe.Log.Clear();
+        MakeScene();
+        var hidden = new GameObject("hidden"); hidden.SetActive(false);
+        var p = new GameObject("p"); p.AddComponent<Probe>();
+        p.transform.SetParent(hidden.transform, false);
+        Assert.False(p.activeInHierarchy);
+        Assert.Equal(":disable:p", Probe.Log[^1]);
+    }
+
+    private sealed class Thrower : MonoBehaviour { protected override void Update() => throw new InvalidOperationException("boom"); }
+    private sealed class Counter : MonoBehaviour { public int n; protected override void Update() => n++; }
+    private sealed class Holder : MonoBehaviour { public Text? target; }
+}
