@@ -52,7 +52,16 @@ public static class SceneManager
     public static bool HasScene(string name) => _builders.ContainsKey(name);
 
     /// <summary>The scene new root objects join: the one being built, else the active one.</summary>
-    internal static Scene? SceneForNewObjects => _templateDepth > 0 ? null : _building ?? _active ?? (_loaded.Count > 0 ? _loaded[0] : null);
+    internal static Scene? SceneForNewObjects => _templateDepth > 0 ? null : _building ?? _active ?? (_loaded.Count > 0 ? _loaded[0] : DefaultScene());
+
+    // objects made before any scene is loaded (tools, tests) live in a scene of their own
+    private static Scene DefaultScene()
+    {
+        var s = new Scene("Default") { isLoaded = true };
+        _loaded.Add(s);
+        _active = s;
+        return s;
+    }
 
     internal static IDisposable BuildingTemplate() { _templateDepth++; return new TemplateScope(); }
     private sealed class TemplateScope : IDisposable { public void Dispose() => _templateDepth--; }

@@ -170,9 +170,14 @@ public static class CanvasWalker
                 var c = r.gameObject.GetComponent<Canvas>();
                 if (c is not null && c.enabled) into.Add(c);
             }
-        // stable: equal orders keep scene order
-        var sorted = into.Select((c, i) => (c, i)).OrderBy(x => x.c.sortingOrder).ThenBy(x => x.i).Select(x => x.c).ToList();
-        into.Clear(); into.AddRange(sorted);
+        // stable insertion sort (equal orders keep scene order); no allocation, few canvases
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].sortingOrder > c.sortingOrder) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
     }
 
     public static void CollectGraphics(List<Graphic> into)
