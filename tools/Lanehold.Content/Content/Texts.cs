@@ -1,0 +1,183 @@
+namespace Lanehold.Content;
+
+/// <summary>
+/// The text table, addressed by position. Every position the code reads has its text here; the
+/// rest hold common labels (<see cref="Labels"/>). Positions from 260 on are texts that the panels
+/// would otherwise spell out in code.
+/// </summary>
+public static class Texts
+{
+    public const int PurchaseLimit = 260, Free = 261, SoldOut = 262, Remaining = 263;
+    public const int Count = 264;
+
+    private const string Npc = "老陈";
+
+    public static readonly Dictionary<int, L> Fixed = new()
+    {
+        [0] = new("未定级", "未定級", "Unranked "),
+        [22] = new("金币不足", "金幣不足", "Not enough Coins"),
+        [28] = new("金币不足", "金幣不足", "Not enough Coins"),
+        [29] = new("金条不足", "金條不足", "Not enough Gold Bars"),
+        [30] = new("体力不足", "體力不足", "Not enough Stamina"),
+        [31] = new("钻石不足", "鑽石不足", "Not enough Diamonds"),
+        [32] = new("活跃度不足，还不能开启", "活躍度不足，還不能開啟", "Not enough Activity yet"),
+        [33] = new("通关1-6后开放任务", "通關1-6後開放任務", "Tasks open after 1-6"),
+        [34] = new("请先提升建筑星级", "請先提升建築星級", "Raise the building's stars first"),
+        [35] = new("道具不足：", "道具不足：", "Not enough item "),
+        [36] = new("剩余时间：", "剩餘時間：", "Time left: "),
+        [37] = new("搜索时间：", "搜索時間：", "Scout time: "),
+        [38] = new("升级中：", "升級中：", "Upgrading: "),
+        [39] = new("后刷新", "後刷新", " to refresh"),
+        [40] = new("/营地", "/營地", " per camp"),
+        [41] = new("未解锁", "未解鎖", "Locked"),
+        [42] = new("需要", "需要", "Needs "),
+        [43] = new("星", "星", "★"),
+        [44] = new("碎片不足", "碎片不足", "Not enough Shards"),
+        [45] = new("签到奖励可以领取啦！", "簽到獎勵可以領取囉！", "Sign-in reward ready!"),
+        [46] = new("活跃度宝箱奖励", "活躍度寶箱獎勵", "Activity chest reward"),
+        [47] = new("明天签到可领", "明天簽到可領", "Sign in tomorrow"),
+        [49] = new("再开{0}次黄金宝箱必得大奖", "再開{0}次黃金寶箱必得大獎", "Big prize within {0} Gold Boxes"),
+        [60] = new("登录", "登入", "Sign in"),
+        [91] = new("【基础】\n粮食会随时间增长，用来派兵和建造。\n每个兵种都占用人口，多建营地能提高人口上限。\n推倒右边的尸巢就能获胜，守住左边的避难所！",
+                   "【基礎】\n糧食會隨時間增長，用來派兵和建造。\n每個兵種都占用人口，多蓋營地能提高人口上限。\n推倒右邊的屍巢就能獲勝，守住左邊的避難所！",
+                   "[Basics]\nFood grows over time. Spend it on troops and buildings.\nTroops use Pop; build Camps to raise the cap.\nTopple the Nest on the right. Guard your Shelter on the left!"),
+        [92] = new("【建筑】\n回收站让粮食来得更快，最多能建5座。\n靶场、车库、酒馆、教堂建成后，才能派出对应的兵种。\n基地的建筑升星后，兵种等级上限会提高。",
+                   "【建築】\n回收站讓糧食來得更快，最多能蓋5座。\n靶場、車庫、酒館、教堂蓋好後，才能派出對應的兵種。\n基地的建築升星後，兵種等級上限會提高。",
+                   "[Buildings]\nSalvage Yards speed up food; up to 5.\nBuild the Range, Garage, Tavern and Chapel to deploy their troops.\nBuilding stars raise the arms level cap."),
+        [93] = new("【技能】\n每次攻击都会获得杀敌值。\n增援：立刻派出14名援兵。\n战车冲锋：碾碎地面上的丧尸。\n空袭：炸遍整条战线。\n杀敌值不够时，可用钻石呼叫支援。",
+                   "【技能】\n每次攻擊都會獲得殺敵值。\n增援：立刻派出14名援兵。\n戰車衝鋒：輾碎地面上的喪屍。\n空襲：炸遍整條戰線。\n殺敵值不夠時，可用鑽石呼叫支援。",
+                   "[Skills]\nEvery hit earns Kill Points.\nReinforce: 14 troops at once.\nChariot: crushes ground zombies.\nAir Strike: bombs the whole lane.\nShort on points? Call support with Diamonds."),
+        [94] = new("【敌人】\n毒鸦在天上飞，只有远程兵种和爆炸打得到。\n防暴丧尸和首领的盾牌能挡下远程攻击，要用近战和爆炸。\n大型丧尸不会被击退，交给投弹兵。",
+                   "【敵人】\n毒鴉在天上飛，只有遠程兵種和爆炸打得到。\n鎮暴喪屍和首領的盾牌能擋下遠程攻擊，要用近戰和爆炸。\n大型喪屍不會被擊退，交給投彈兵。",
+                   "[Enemies]\nPlague Crows fly: only ranged troops and blasts reach them.\nRiot Shields and bosses block ranged hits: use melee and blasts.\nLarge zombies can't be pushed back: send grenadiers."),
+        [95] = new("【成长】\n用碎片和金币升级兵种，等级越高战力越强。\n用建材提升基地等级，提高血量、人口和粮食产量。\n搜索队和每日任务是碎片与金币的好来源。",
+                   "【成長】\n用碎片和金幣升級兵種，等級越高戰力越強。\n用建材提升基地等級，提高血量、人口和糧食產量。\n搜索隊和每日任務是碎片與金幣的好來源。",
+                   "[Growth]\nLevel up arms with Shards and Coins.\nMaterials raise your Base level: more HP, Pop and Food.\nScout teams and daily tasks bring Shards and Coins."),
+        [104] = new("支援：{0}", "支援：{0}", "Support: {0}"),
+        [105] = new("花费10钻石立即使用{0}？", "花費10鑽石立即使用{0}？", "Use {0} now for 10 Diamonds?"),
+        [108] = new("未能撑过任何一波", "未能撐過任何一波", "No waves cleared"),
+        [109] = new("撑过了{0}波", "撐過了{0}波", "Cleared {0} waves"),
+        [111] = new("波数：{0}  用时：{1}", "波數：{0}  用時：{1}", "Waves: {0}  Time: {1}"),
+        [112] = new("小时", "小時", "h"),
+        [113] = new("分", "分", "m"),
+        [114] = new("秒", "秒", "s"),
+        [116] = new("你已超过{0}%的玩家", "你已超越{0}%的玩家", "You're ahead of {0}% of players"),
+        [124] = new("请先建造{0}", "請先建造{0}", "Build the {0} first"),
+        [125] = new("粮食不足", "糧食不足", "Not enough Food"),
+        [126] = new("人口已满", "人口已滿", "Pop cap reached"),
+        [127] = new("该建筑尚未解锁", "該建築尚未解鎖", "Building locked"),
+        [128] = new("建筑数量已达上限", "建築數量已達上限", "Building limit reached"),
+        [129] = new("杀敌值不足", "殺敵值不足", "Not enough Kill Points"),
+        [130] = new("技能冷却中", "技能冷卻中", "Skill recharging"),
+        [131] = new("钻石不足", "鑽石不足", "Not enough Diamonds"),
+
+        // Hall guide, texts 0–21 (positions 132–153), 22–26 (216, 221, 247–249).
+        [132] = new("指挥官，丧尸来了！点这里进入关卡。", "指揮官，喪屍來了！點這裡進入關卡。", "Commander, zombies! Tap here for the levels."),
+        [133] = new("打得漂亮！继续进入下一关。", "打得漂亮！繼續挑戰下一關。", "Well fought! On to the next level."),
+        [134] = new("回收站解锁了！战斗中建造它，粮食会来得更快。", "回收站解鎖了！戰鬥中蓋好它，糧食會來得更快。", "Salvage Yard unlocked! Build it in battle for faster food."),
+        [135] = new("靶场建好了，点进去看看民兵吧。", "靶場蓋好了，點進去看看民兵吧。", "The Range is ready. Take a look at the Militia."),
+        [136] = new("任务开放了！完成任务能领取丰厚奖励。", "任務開放了！完成任務能領取豐厚獎勵。", "Tasks are open! Complete them for rich rewards."),
+        [137] = new("商店里有免费的黄金宝箱，快去看看！", "商店裡有免費的黃金寶箱，快去看看！", "There's a free Gold Box in the store!"),
+        [138] = new("车库开放了，吉普车即将加入战斗。", "車庫開放了，吉普車即將加入戰鬥。", "The Garage is open: Jeeps join the fight."),
+        [139] = new("所有功能都开放了，去基地各处看看吧。", "所有功能都開放了，去基地各處看看吧。", "Everything is open now. Explore your base."),
+        [140] = new("酒馆开放了，醉汉的燃烧瓶能炸一大片。", "酒館開放了，醉漢的燃燒瓶能炸一大片。", "The Tavern is open: Drunkards' bottles hit crowds."),
+        [141] = new("教堂开放了，牧师能感化丧尸为我们作战。", "教堂開放了，牧師能感化喪屍為我們作戰。", "The Chapel is open: Ministers convert zombies."),
+        [142] = new("这里能查看兵种的详细属性。", "這裡能查看兵種的詳細屬性。", "See your arms' full stats here."),
+        [143] = new("打开黄金宝箱，第一次必得民兵碎片！", "打開黃金寶箱，第一次必得民兵碎片！", "Open the Gold Box: the first one gives Militia Shards!"),
+        [144] = new("做得好！继续前进吧。", "做得好！繼續前進吧。", "Well done! Keep going."),
+        [145] = new("每场战斗消耗12点体力，体力会随时间恢复。", "每場戰鬥消耗12點體力，體力會隨時間恢復。", "Each battle costs 12 Stamina. It refills over time."),
+        [146] = new("兵种升级需要碎片和金币。", "兵種升級需要碎片和金幣。", "Arms levels cost Shards and Coins."),
+        [147] = new("基地等级越高，避难所越坚固。", "基地等級越高，避難所越堅固。", "A higher Base level makes a sturdier Shelter."),
+        [148] = new("选好关卡，点「开始战斗」出发！", "選好關卡，點「開始戰鬥」出發！", "Pick a level and tap Battle!"),
+        [149] = new("—— " + Npc, "—— 老陳", "— Old Chen"),
+        [150] = new("点击亮起的按钮", "點擊亮起的按鈕", "Tap the lit button"),
+        [151] = new("点击「开始战斗」", "點擊「開始戰鬥」", "Tap Battle!"),
+        [152] = new("点击靶场", "點擊靶場", "Tap the Range"),
+        [153] = new("升级后兵种更强，记得常回来看看。", "升級後兵種更強，記得常回來看看。", "Upgraded arms are stronger. Check back often."),
+        [216] = new("点击进入关卡", "點擊進入關卡", "Tap to enter"),
+        [221] = new("用碎片和金币升级建筑工，战力会大幅提升。", "用碎片和金幣升級建築工，戰力會大幅提升。", "Upgrade Builders with Shards and Coins for more power."),
+        [247] = new("点击升级", "點擊升級", "Tap Upgrade"),
+        [248] = new("点这里升级兵种。", "點這裡升級兵種。", "Tap here to level up."),
+        [249] = new("等级越高战力越强，建筑升星还能提高等级上限。", "等級越高戰力越強，建築升星還能提高等級上限。", "Higher level, more power. Building stars raise the cap."),
+
+        // Battle guide, texts 0–36 (positions 154–190).
+        [154] = new("这是粮食，会随时间增长。派兵和建造都要消耗粮食。", "這是糧食，會隨時間增長。派兵和建造都要消耗糧食。", "This is Food. It grows over time and pays for troops."),
+        [155] = new("派出建筑工迎击丧尸！", "派出建築工迎擊喪屍！", "Send a Builder to meet the zombies!"),
+        [156] = new("再派一名建筑工！", "再派一名建築工！", "Send another Builder!"),
+        [157] = new("这是人口。每个兵种都占用人口，满了就不能再派兵。", "這是人口。每個兵種都占用人口，滿了就不能再派兵。", "This is Pop. Troops use it; when full, no more troops."),
+        [158] = new("建造营地可以提高人口上限。", "蓋營地可以提高人口上限。", "Build a Camp to raise the Pop cap."),
+        [159] = new("建造回收站，粮食来得更快！", "蓋回收站，糧食來得更快！", "Build a Salvage Yard for faster Food!"),
+        [160] = new("建造靶场，才能派出民兵。", "蓋好靶場，才能派出民兵。", "Build the Range to deploy Militia."),
+        [161] = new("派出民兵，他们能打到天上的丧尸。", "派出民兵，他們打得到天上的喪屍。", "Send Militia: they can hit flying zombies."),
+        [162] = new("这是杀敌值，每次攻击都会增加，用来释放技能。", "這是殺敵值，每次攻擊都會增加，用來施放技能。", "These are Kill Points. Every hit adds some; skills spend them."),
+        [163] = new("释放增援，一次派出14名援兵！", "施放增援，一次派出14名援兵！", "Use Reinforce: 14 troops at once!"),
+        [164] = new("战车冲锋！碾碎一整排地面丧尸！", "戰車衝鋒！輾碎一整排地面喪屍！", "Chariot! Crush a whole row of zombies!"),
+        [165] = new("杀敌值不够时，可以用钻石呼叫支援。这次免费！", "殺敵值不夠時，可以用鑽石呼叫支援。這次免費！", "Short on points? Call support with Diamonds. Free this time!"),
+        [166] = new("建造车库，派出吉普车。", "蓋好車庫，派出吉普車。", "Build the Garage to deploy Jeeps."),
+        [167] = new("派出吉普车，它耐打又能反弹伤害。", "派出吉普車，它耐打又能反彈傷害。", "Send a Jeep: tough, and it reflects damage."),
+        [168] = new("建造酒馆，派出醉汉。", "蓋好酒館，派出醉漢。", "Build the Tavern to deploy Drunkards."),
+        [169] = new("派出醉汉，燃烧瓶能炸伤一片丧尸。", "派出醉漢，燃燒瓶能炸傷一片喪屍。", "Send a Drunkard: bottles hit whole groups."),
+        [170] = new("建造教堂，派出牧师。", "蓋好教堂，派出牧師。", "Build the Chapel to deploy Ministers."),
+        [171] = new("派出牧师，他能把丧尸感化成我们的战友。", "派出牧師，他能把喪屍感化成我們的戰友。", "Send a Minister: he turns zombies into allies."),
+        [172] = new("（点击任意处继续）", "（點擊任意處繼續）", "(Tap anywhere)"),
+        [173] = new("点击建筑工按钮", "點擊建築工按鈕", "Tap the Builder"),
+        [174] = new("点击营地按钮", "點擊營地按鈕", "Tap the Camp"),
+        [175] = new("点击回收站按钮", "點擊回收站按鈕", "Tap the Salvage Yard"),
+        [176] = new("点击靶场按钮", "點擊靶場按鈕", "Tap the Range"),
+        [177] = new("点击民兵按钮", "點擊民兵按鈕", "Tap the Militia"),
+        [178] = new("点击增援按钮", "點擊增援按鈕", "Tap Reinforce"),
+        [179] = new("点击战车冲锋按钮", "點擊戰車衝鋒按鈕", "Tap Chariot"),
+        [180] = new("点击支援按钮", "點擊支援按鈕", "Tap Support"),
+        [181] = new("点击车库按钮", "點擊車庫按鈕", "Tap the Garage"),
+        [182] = new("点击吉普车按钮", "點擊吉普車按鈕", "Tap the Jeep"),
+        [183] = new("点击酒馆按钮", "點擊酒館按鈕", "Tap the Tavern"),
+        [184] = new("点击醉汉按钮", "點擊醉漢按鈕", "Tap the Drunkard"),
+        [185] = new("点击教堂按钮", "點擊教堂按鈕", "Tap the Chapel"),
+        [186] = new("点击牧师按钮", "點擊牧師按鈕", "Tap the Minister"),
+        [187] = new("上方是双方的血量，推倒尸巢就能获胜。", "上方是雙方的血量，推倒屍巢就能獲勝。", "Up top: both sides' HP. Topple the Nest to win."),
+        [188] = new("这里是尸潮的波数，尸巢血量越低，尸潮越凶。", "這裡是屍潮的波數，屍巢血量越低，屍潮越兇。", "The wave count: the weaker the Nest, the fiercer the horde."),
+        [189] = new("点这里可以加速战斗。", "點這裡可以加速戰鬥。", "Tap here to speed up the battle."),
+        [190] = new("点击加速按钮", "點擊加速按鈕", "Tap Speed"),
+
+        [198] = new("领取奖励", "領取獎勵", "Claim reward"),
+        [199] = new("已领取", "已領取", "Claimed"),
+        [214] = new("点击屏幕开始", "點擊螢幕開始", "Tap to start"),
+        [220] = new("登录失败，请重试", "登入失敗，請重試", "Sign-in failed. Retry."),
+        [222] = new("已花费10钻石", "已花費10鑽石", "10 Diamonds spent"),
+        [223] = new("青铜", "青銅", "Bronze "),
+        [224] = new("白银", "白銀", "Silver "),
+        [225] = new("黄金", "黃金", "Gold "),
+        [226] = new("钻石", "鑽石", "Diamond "),
+        [227] = new("大师", "大師", "Master "),
+        [228] = new("王者", "王者", "King "),
+        [235] = new("胜利", "勝利", "Victory"),
+        [236] = new("失败", "失敗", "Defeat"),
+        [243] = new("段位积分", "段位積分", "Rank pts "),
+        [252] = new("领取", "領取", "Claim"),
+        [259] = new("天后可领", "天後可領", " day(s) to go"),
+
+        // Texts the panels would otherwise spell out in code.
+        [PurchaseLimit] = new("可购次数不足", "可購次數不足", "Purchase limit reached"),
+        [Free] = new("免费", "免費", "Free"),
+        [SoldOut] = new("售罄", "售罄", "Sold out"),
+        [Remaining] = new("剩余", "剩餘", "Left: "),
+    };
+
+    /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124 };
+
+    public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
+    {
+        var list = new List<(int, L, bool, int)>();
+        int label = 0;
+        for (int pos = 0; pos < Count; pos++)
+        {
+            if (Fixed.TryGetValue(pos, out var t)) list.Add((pos, t, false, -1));
+            else { list.Add((pos, Labels.Get(label), true, label)); label++; }
+        }
+        if (label != Labels.Raw.Length) throw new InvalidOperationException($"{label} free positions for {Labels.Raw.Length} labels");
+        return list;
+    }
+
+    public static Table Build() => new(Schemas.TextMsg, All().Select(t => Schemas.TextMsg.Row().I("id", t.Pos).T("msg", t.Text)).ToList());
+}
