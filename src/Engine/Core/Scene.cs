@@ -50,6 +50,7 @@ public static class SceneManager
 
     public static void RegisterScene(string name, Action<Scene> builder) => _builders[name] = builder;
     public static bool HasScene(string name) => _builders.ContainsKey(name);
+    public static void UnregisterScene(string name) => _builders.Remove(name);
 
     /// <summary>The scene new root objects join: the one being built, else the active one.</summary>
     internal static Scene? SceneForNewObjects => _templateDepth > 0 ? null : _building ?? _active ?? (_loaded.Count > 0 ? _loaded[0] : DefaultScene());

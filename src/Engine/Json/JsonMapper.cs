@@ -363,8 +363,8 @@ public static class JsonMapper
                         if (!r.Read()) throw Fail(ref r, ctx, "the text ends inside an object");
                         if (r.TokenType == JsonTokenType.EndObject) break;
                         string key = r.GetString()!;
-                        if (!r.Read()) throw Fail(ref r, ctx, "the text ends inside an object");
                         ctx.Push(key);
+                        if (!r.Read()) throw Fail(ref r, ctx, "the text ends inside an object");
                         if (r.TokenType == JsonTokenType.Null && m.element!.kind is Kind.Object or Kind.List or Kind.Array or Kind.Dict)
                             throw Fail(ref r, ctx, "null where " + (m.element.kind == Kind.Object ? "an object" : "a collection") + " is expected");
                         dict[key] = ReadValue(ref r, m.element!, null, ctx);
@@ -388,26 +388,23 @@ public static class JsonMapper
                         if (!r.ValueIsEscaped && !r.HasValueSequence && r.ValueSpan.Length <= nameBuf.Length)
                         {
                             int n = Encoding.UTF8.GetChars(r.ValueSpan, nameBuf);
-                            lookup.TryGetValue(nameBuf[..n], out f);
+                            if (!lookup.TryGetValue(nameBuf[..n], out f)) name = new string(nameBuf[..n]);
                         }
                         else
                         {
                             name = r.GetString()!;
                             m.lookup.TryGetValue(name, out f);
                         }
+                        ctx.Push(f?.name ?? name ?? "?");
                         if (!r.Read()) throw Fail(ref r, ctx, "the text ends inside an object");
                         if (f is null)
                         {
                             // a key that matches no field: read past it
-                            if (r.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
-                            {
-                                ctx.Push(name ?? "?");
-                                if (!r.TrySkip()) throw Fail(ref r, ctx, "the text ends inside a value");
-                                ctx.Pop();
-                            }
+                            if (r.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray && !r.TrySkip())
+                                throw Fail(ref r, ctx, "the text ends inside a value");
+                            ctx.Pop();
                             continue;
                         }
-                        ctx.Push(f.name);
                         var current = f.model.kind is Kind.List or Kind.Array or Kind.Dict or Kind.Object ? f.info.GetValue(obj) : null;
                         f.info.SetValue(obj, ReadValue(ref r, f.model, current, ctx));
                         ctx.Pop();

@@ -40,7 +40,8 @@ public sealed class AudioSource : Behaviour
 
     public void Play()
     {
-        if (clip is null || destroyed) return;
+        // a switched-off source stays silent (the settings switch sources off)
+        if (clip is null || destroyed || !enabled) return;
         if (_playing) Audio.Device?.Stop(this);
         _playing = true; _paused = false; time = 0;
         Audio.Playing.Add(this);
