@@ -83,6 +83,7 @@ public static class ArtLibrary
             var r = FindRecipe(path);
             s = r is null ? null : new Sprite(path, r.Width, r.Height)
             {
+                name = path[(path.LastIndexOf('/') + 1)..],
                 borderL = r.BorderL, borderB = r.BorderB, borderR = r.BorderR, borderT = r.BorderT, pivot = r.Pivot,
             };
             _spriteCache[path] = s;
@@ -169,7 +170,8 @@ public static class SoundLibrary
         {
             if (_clips.TryGetValue(path, out var c)) return c;
             if (!_sounds.TryGetValue(path, out var s)) return null;
-            c = new AudioClip(path, s.length);
+            // a clip is named like its file: the last part of the path
+            c = new AudioClip(path, s.length) { name = path[(path.LastIndexOf('/') + 1)..] };
             _clips[path] = c;
             return c;
         }

@@ -26,7 +26,8 @@ public static class Resources
     private static readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<string, GameObject?>> _templatePrefixes = new(StringComparer.Ordinal);
 
-    public static void AddProvider(IResourceProvider p) { if (!_providers.Contains(p)) _providers.Add(p); }
+    /// <summary>Adds a provider; the most recently added is asked first (a test double can stand in front of the art).</summary>
+    public static void AddProvider(IResourceProvider p) { if (!_providers.Contains(p)) _providers.Insert(0, p); }
     public static void RemoveProvider(IResourceProvider p) => _providers.Remove(p);
 
     /// <summary>Registers the builder of an object template under a path.</summary>

@@ -5,6 +5,7 @@ namespace Lanehold.Game;
 /// <summary>
 /// The persistent host: created once per run in "MainScene", it owns every service that outlives a
 /// scene. Everything else reaches the services through <c>GameManager.instance</c>.
+/// The account and save-record flows live in GameManager.Flows.cs.
 /// </summary>
 public partial class GameManager : MonoSingleton<GameManager>
 {
@@ -29,5 +30,18 @@ public partial class GameManager : MonoSingleton<GameManager>
         audioManager = new AudioManager();
         sdkManager = new SDKManager();
         localizeManager = new LocalizeManager();
+    }
+
+    /// <summary>
+    /// When the host is created: it becomes the single instance, builds the audio sources, starts the
+    /// SDK and opens the title screen. A second host only destroys itself.
+    /// </summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsSingletonInstance) return;
+        audioManager.Init();
+        sdkManager.Init();
+        sceneMag.LoadLogin();
     }
 }

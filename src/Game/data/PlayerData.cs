@@ -1,5 +1,558 @@
+using System.Globalization;
+using System.Text;
+using Lanehold.Engine;
+using Lanehold.Engine.Json;
+
 namespace Lanehold.Game;
 
+/// <summary>
+/// The whole of the player's progress in one record. Every public field is a key of the stored
+/// JSON object, in declaration order; the constructor's values are the defaults of a new player
+/// and of keys missing from an older record.
+/// </summary>
 public partial class PlayerData
 {
+    public DateTime palyerUpdateTime = new(2021, 9, 25, 0, 0, 0);
+    public bool playerSignState;
+    public int playerSignNumber = 1;
+    public bool playerStoreState = true;
+    public List<StoreInfo> StoreInfoList = new();
+    public Dictionary<string, int> palyerDebrisDic = new();
+    public Dictionary<string, TaskInfo> palyerTaskDic = new();
+    public Dictionary<string, SearchInfo> playerSearchInfoDic = new();
+    public Dictionary<string, HeroInfo> playerHeroInfoDic = new();
+    public Dictionary<string, BulidInfo> playerBulidInfoDic = new();
+    public Dictionary<string, int> palyerStoreBuyNumber = new();
+    public Dictionary<string, DayChallengeInfo> palyerDayChallengeInfoDic = new();
+    public int playerMoney = 1000;
+    public int playerGold;
+    public int playerTiLi;
+    public int playerZuanShi;
+    public int playerGuangGaoJuan;
+    public int playerHuoYueDu;
+    public int playerExp1;
+    public int playerExp2;
+    public int playerExp3;
+    public int playerJiNengDian;
+    public int playerBaseGrade = 1;
+    public int playerBaseExp;
+    public int playerMaxLevelId = 1001;
+    public string playerHead = "0";
+    public int playerActiveIndex;
+    public int playerActiveNumber;
+    public long playerTiLiAddTime;
+    public int playerGoldBoxSurplusNumber = 10;
+    public bool playerMusicState = true;
+    public bool playerSoundState = true;
+    public float playerAdMultiple = 2;
+    public float playerPayAdMultiple;
+    public int playerBoxBaoDiNumber = 5;
+    public int playerLocalizeState;
+    public bool playerAdBag;
+    public bool playerNewAdState;
+    public int playerResidueAdMoney = 10;
+    public int playerResidueAdTili = 10;
+    public int playerAdBoxJuan;
+    public int playerZsBoxJuan;
+    public bool playerVipZl;
+    public bool isReceivedGoogleAward;
+    public int playerPvpGrade = 1;
+    public int playerPvpExp;
+    public int playerPvpAllNumber;
+    public int playerPvpWinNumber;
+    public int playerPvpDayTickets = 3;
+    public string playerPvpName = "";
+    public List<int> pvpAwardStateList = new() { 0, 0, 0, 0, 0 };
+    public List<PvpHistory> playerPvpHistory = new();
+    public Dictionary<string, int> guideHallDic = new();
+    public Dictionary<string, int> guideLayerDic = new();
+    public Dictionary<string, int> guideGameDic = new();
+    public int CNMTQ;
+    public bool isOpenAdSkill;
+
+    public const string Key = "PlayerData";
+
+    public PlayerData()
+    {
+        // traditional Chinese unless the device speaks English; a stored record keeps its own value
+        if (playerLocalizeState == 0) playerLocalizeState = Device.Language == SystemLanguage.English ? 2 : 1;
+    }
+
+    private static ConfigManager? ConfigMag => GameManager.HasInstance ? GameManager.instance.configMag : null;
+
+    // ------------------------------------------------------------------ storage
+
+    /// <summary>How the last <see cref="GetLocalData"/> went.</summary>
+    public static SaveLoadOutcome LastLoadOutcome { get; private set; } = SaveLoadOutcome.New;
+    /// <summary>One line for the title screen when the stored record had to be recovered; null otherwise.</summary>
+    public static string? LastLoadNotice { get; private set; }
+    /// <summary>Where the unreadable text was kept, when it was.</summary>
+    public static string? LastKeptAsidePath { get; private set; }
+
+    /// <summary>Maps a stored text to a record; null (and the reason) when it cannot be read.</summary>
+    public static PlayerData? FromJson(string? text, out JsonFormatError? error)
+    {
+        if (string.IsNullOrEmpty(text)) { error = new JsonFormatError { Message = "the stored text is empty" }; return null; }
+        return JsonMapper.TryToObject<PlayerData>(text, out var pd, out error) ? pd : null;
+    }
+
+    public string ToJson() => JsonMapper.ToJson(this);
+
+    /// <summary>
+    /// The record kept in the key-value store, or a new one. A stored text that cannot be read is
+    /// kept aside unchanged in the data folder, the store's last good backup is tried, and only when
+    /// nothing readable is left does a new record start; <see cref="LastLoadNotice"/> tells which.
+    /// </summary>
+    public static PlayerData GetLocalData()
+    {
+        LastLoadOutcome = SaveLoadOutcome.Loaded; LastLoadNotice = null; LastKeptAsidePath = null;
+        var store = PlayerPrefs.Store;
+        bool storeRestored = store.LoadState == "backup";
+        if (store.LoadState == "damaged")
+        {
+            // the whole store file is unreadable: keep it before the next save replaces it
+            LastKeptAsidePath = KeepAsideFile(store.FilePath, "prefs-damaged");
+        }
+        if (!PlayerPrefs.HasKey(Key))
+        {
+            Debug.Log("未找到本地玩家数据------>新建");
+            if (store.LoadState == "damaged")
+            {
+                LastLoadOutcome = SaveLoadOutcome.StartedOver;
+                LastLoadNotice = Notice(SaveLoadOutcome.StartedOver, LastKeptAsidePath);
+            }
+            else LastLoadOutcome = SaveLoadOutcome.New;
+            return new PlayerData();
+        }
+        string text = PlayerPrefs.GetString(Key);
+        var pd = FromJson(text, out var err);
+        if (pd is not null)
+        {
+            Debug.Log(text);
+            if (storeRestored)
+            {
+                LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;
+                LastLoadNotice = Notice(SaveLoadOutcome.RestoredFromBackup, null);
+            }
+            return pd;
+        }
+
+        Debug.LogError("本地存档无法读取: " + err);
+        LastKeptAsidePath = KeepAsideText(text, "PlayerData-unreadable");
+        var fromBackup = ReadBackup(store);
+        if (fromBackup is not null)
+        {
+            Debug.Log("本地存档已从备份恢复");
+            LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;
+            LastLoadNotice = Notice(SaveLoadOutcome.RestoredFromBackup, LastKeptAsidePath);
+            return fromBackup;
+        }
+        Debug.LogError("本地存档与备份都无法读取------>新建");
+        LastLoadOutcome = SaveLoadOutcome.StartedOver;
+        LastLoadNotice = Notice(SaveLoadOutcome.StartedOver, LastKeptAsidePath);
+        return new PlayerData();
+    }
+
+    private static PlayerData? ReadBackup(KeyValueStore store)
+    {
+        try
+        {
+            if (!File.Exists(store.BackupPath)) return null;
+            var backup = new KeyValueStore(store.BackupPath);
+            if (!backup.HasKey(Key)) return null;
+            return FromJson(backup.GetString(Key), out _);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError("存档备份无法读取: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Maps the cloud slot's text to a record; null (the text kept aside, with a log line) when it cannot be read.</summary>
+    public static PlayerData? GetCloudData(string receiveData)
+    {
+        var pd = FromJson(receiveData, out var err);
+        if (pd is null)
+        {
+            Debug.LogError("云存档无法读取: " + err);
+            LastKeptAsidePath = KeepAsideText(receiveData ?? "", "PlayerData-cloud-unreadable");
+        }
+        return pd;
+    }
+
+    /// <summary>The cloud text could not be read and the local record took its place: say so on the title screen.</summary>
+    internal static void NoteCloudUnreadable(string? kept)
+    {
+        LastKeptAsidePath = kept;
+        string file = kept is null ? "" : Path.GetFileName(kept);
+        LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;
+        LastLoadNotice = Device.Language switch
+        {
+            SystemLanguage.English => "The cloud save could not be read; this device's progress was used instead" + (file.Length > 0 ? " (the cloud copy was kept as " + file + ")." : "."),
+            SystemLanguage.ChineseSimplified => "云存档无法读取，已改用本机进度" + (file.Length > 0 ? "（云存档另存为 " + file + "）" : ""),
+            _ => "雲存檔無法讀取，已改用本機進度" + (file.Length > 0 ? "（雲存檔另存為 " + file + "）" : ""),
+        };
+    }
+
+    /// <summary>Deletes the local copy of the record.</summary>
+    public static void ClearLocalData()
+    {
+        if (!PlayerPrefs.HasKey(Key)) return;
+        PlayerPrefs.DeleteKey(Key);
+        PlayerPrefs.Save();
+        Debug.Log("清除本地存档");
+    }
+
+    /// <summary>Writes the whole record: to the cloud slot for a signed-in account, else to the key-value store.</summary>
+    public void Save()
+    {
+        string text = ToJson();
+        if (GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true })
+        {
+            GameManager.instance.sdkManager.SaveGame(text);
+            return;
+        }
+        PlayerPrefs.SetString(Key, text);
+        PlayerPrefs.Save();
+    }
+
+    private static string? KeepAsideText(string text, string prefix)
+    {
+        string path = AsidePath(prefix, ".json");
+        if (AtomicFile.WriteText(path, text, false, out var e)) { Debug.LogError("无法读取的存档已另存: " + path); return path; }
+        Debug.LogError("could not keep the unreadable record aside: " + e);
+        return null;
+    }
+
+    private static string? KeepAsideFile(string file, string prefix)
+    {
+        try
+        {
+            if (!File.Exists(file)) return null;
+            string path = AsidePath(prefix, Path.GetExtension(file));
+            File.Copy(file, path, false);
+            Debug.LogError("无法读取的存储文件已另存: " + path);
+            return path;
+        }
+        catch (Exception e) { Debug.LogError("could not keep the damaged store aside: " + e.Message); return null; }
+    }
+
+    private static string AsidePath(string prefix, string ext)
+    {
+        string stamp = Device.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string dir = Application.persistentDataPath;
+        string path = Path.Combine(dir, prefix + "-" + stamp + ext);
+        for (int i = 1; File.Exists(path); i++) path = Path.Combine(dir, prefix + "-" + stamp + "-" + i + ext);
+        return path;
+    }
+
+    private static string Notice(SaveLoadOutcome outcome, string? kept)
+    {
+        string file = kept is null ? "" : Path.GetFileName(kept);
+        var lang = Device.Language;
+        return (outcome, lang) switch
+        {
+            (SaveLoadOutcome.RestoredFromBackup, SystemLanguage.English) => "Your save was damaged and has been restored from its last backup" + (file.Length > 0 ? " (the damaged copy was kept as " + file + ")." : "."),
+            (SaveLoadOutcome.RestoredFromBackup, SystemLanguage.ChineseSimplified) => "存档已损坏，已从最近的备份恢复" + (file.Length > 0 ? "（损坏的存档另存为 " + file + "）" : ""),
+            (SaveLoadOutcome.RestoredFromBackup, _) => "存檔已損壞，已從最近的備份恢復" + (file.Length > 0 ? "（損壞的存檔另存為 " + file + "）" : ""),
+            (_, SystemLanguage.English) => "Your save could not be read, so a new game was started" + (file.Length > 0 ? " (the old save was kept as " + file + ")." : "."),
+            (_, SystemLanguage.ChineseSimplified) => "存档无法读取，已开始新的存档" + (file.Length > 0 ? "（原存档另存为 " + file + "）" : ""),
+            _ => "存檔無法讀取，已開始新的存檔" + (file.Length > 0 ? "（原存檔另存為 " + file + "）" : ""),
+        };
+    }
+
+    // ------------------------------------------------------------------ completion against the tables
+
+    /// <summary>Adds a record for every table row that has none; existing entries are never changed.</summary>
+    public void InitData() => InitData(ConfigMag);
+
+    public void InitData(ConfigManager? cfg)
+    {
+        if (cfg is null) { Debug.LogError("InitData: no tables"); return; }
+        foreach (var row in cfg.TaskInfoCfg)
+        {
+            string k = Dec(row.ID);
+            if (!palyerTaskDic.ContainsKey(k))
+                palyerTaskDic[k] = new TaskInfo { taskId = row.ID, tasktype = row.type, taskPrepositionTaskID = row.prepositionTaskID };
+        }
+        foreach (var row in cfg.SearchInfoCfg)
+        {
+            string k = Dec(row.index);
+            if (!playerSearchInfoDic.ContainsKey(k)) playerSearchInfoDic[k] = new SearchInfo { SearchId = row.index };
+        }
+        foreach (var row in cfg.ArmsInfoCfg)
+        {
+            string k = Dec(row.id);
+            if (playerHeroInfoDic.ContainsKey(k)) continue;
+            var hero = new HeroInfo { HeroId = row.id };
+            if (row.id is 51101 or 51201 or 51301 or 51401 or 51501) { hero.HeroState = 1; hero.HeroGrade = 1; }
+            playerHeroInfoDic[k] = hero;
+        }
+        foreach (var row in cfg.BuildInfoCfg)
+        {
+            string k = Dec(row.id);
+            if (!playerBulidInfoDic.ContainsKey(k)) playerBulidInfoDic[k] = new BulidInfo { BulidId = row.id };
+        }
+        foreach (var row in cfg.StoreCzbjCfg)
+        {
+            string k = Dec(row.id);
+            if (!palyerStoreBuyNumber.ContainsKey(k)) palyerStoreBuyNumber[k] = 0;
+        }
+        foreach (var row in cfg.DayChallengeCfg)
+        {
+            string k = Dec(row.id);
+            if (!palyerDayChallengeInfoDic.ContainsKey(k)) palyerDayChallengeInfoDic[k] = new DayChallengeInfo { DayChallengeId = row.id };
+        }
+    }
+
+    private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
+
+    // ------------------------------------------------------------------ rewards and items
+
+    /// <summary>Grants a reward string "id:count;id:count"; stops at the first malformed entry with "奖励异常".</summary>
+    public void AwardGive(string award) => AwardGive(award, 1f, multiply: false);
+
+    /// <summary>Grants a reward string with every count multiplied by number (advert-multiplied rewards).</summary>
+    public void AwardGive(string award, float number) => AwardGive(award, number, multiply: true);
+
+    private void AwardGive(string? award, float number, bool multiply)
+    {
+        var entries = (award ?? "").Split(';');
+        foreach (var entry in entries)
+        {
+            var parts = entry.Split(':');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)
+                || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float count)
+                || !float.IsFinite(count))
+            {
+                Debug.Log("奖励异常");
+                return;
+            }
+            float value = multiply ? count * number : count;
+            AwardToPlayer(id, Truncate(value));
+        }
+    }
+
+    private static int Truncate(float v)
+    {
+        if (!float.IsFinite(v)) return 0;
+        double t = Math.Truncate((double)v);
+        return t >= int.MaxValue ? int.MaxValue : t <= int.MinValue ? int.MinValue : (int)t;
+    }
+
+    /// <summary>Grants number of an item (negative to spend).</summary>
+    public void AwardToPlayer(int id, int number)
+    {
+        switch (id)
+        {
+            case 50001: playerMoney += number; break;
+            case 50002: playerGold += number; break;
+            case 50003: playerTiLi = Math.Min(playerTiLi + number, 100); break;
+            case 50004: playerZuanShi += number; break;
+            case 50005: playerGuangGaoJuan += number; break;
+            case 50020: playerHuoYueDu += number; break;
+            case 50021: playerExp1 += number; break;
+            case 50022: playerExp2 += number; break;
+            case 50023: playerExp3 += number; break;
+            case 50024: playerJiNengDian += number; break;
+            case 50025: playerAdBag = true; playerPayAdMultiple = 1; break;
+            case 50026: playerZsBoxJuan += number; break;
+            case 50027: playerAdBoxJuan += number; break;
+            case 50028: playerVipZl = true; break;
+            default:
+                if (id >= 61000) AddDebris(Dec(id), number);
+                break;
+        }
+    }
+
+    /// <summary>Adds number to a debris entry, creating it when absent.</summary>
+    public void AddDebris(string id, int number)
+    {
+        if (palyerDebrisDic.TryGetValue(id, out int have)) palyerDebrisDic[id] = have + number;
+        else palyerDebrisDic[id] = number;
+    }
+
+    /// <summary>The count of money, stamina, diamonds, the three experience items and arms debris; 0 for anything else.</summary>
+    public int getPropNum(int id)
+    {
+        switch (id)
+        {
+            case 50001: return playerMoney;
+            case 50003: return playerTiLi;
+            case 50004: return playerZuanShi;
+            case 50021: return playerExp1;
+            case 50022: return playerExp2;
+            case 50023: return playerExp3;
+        }
+        if (id >= 61101 && id <= 61504) return palyerDebrisDic.TryGetValue(Dec(id), out int n) ? n : 0;
+        return 0;
+    }
+
+    /// <summary>Sets the same counts as <see cref="getPropNum"/> reads (stamina not capped here).</summary>
+    public void setPropItemNum(int id, int num)
+    {
+        switch (id)
+        {
+            case 50001: playerMoney = num; return;
+            case 50003: playerTiLi = num; return;
+            case 50004: playerZuanShi = num; return;
+            case 50021: playerExp1 = num; return;
+            case 50022: playerExp2 = num; return;
+            case 50023: playerExp3 = num; return;
+        }
+        if (id >= 61101 && id <= 61504) palyerDebrisDic[Dec(id)] = num;
+    }
+
+    /// <summary>The arms ids of the battle lineup, in the map's order.</summary>
+    public List<int> GetUpHeros()
+    {
+        var list = new List<int>();
+        foreach (var h in playerHeroInfoDic.Values) if (h.HeroState == 1) list.Add(h.HeroId);
+        return list;
+    }
+
+    // ------------------------------------------------------------------ tasks
+
+    public void TaskAddRecord(string taskId, long number)
+    {
+        if (!palyerTaskDic.TryGetValue(taskId, out var t)) return;
+        if (t.taskState == -1) return;
+        t.taskTargetNumber += number;
+        TaskUpdateState(taskId, t);
+    }
+
+    public void TaskOnceRecord(string taskId, long number)
+    {
+        if (!palyerTaskDic.TryGetValue(taskId, out var t)) return;
+        if (t.taskState == -1 || t.taskState == 1) return;
+        t.taskTargetNumber = Math.Max(t.taskTargetNumber, number);
+        TaskUpdateState(taskId, t);
+    }
+
+    public void TaskUpdateState(string taskId, TaskInfo playerTaskInfo)
+    {
+        if (!palyerTaskDic.TryGetValue(taskId, out var stored) || stored.taskState != 0) return;
+        long target = 0;
+        var cfg = ConfigMag;
+        if (cfg is not null)
+            foreach (var row in cfg.TaskInfoCfg)
+                if (Dec(row.ID) == taskId) target = row.targetNumber;
+        if (target != 0 && playerTaskInfo.taskTargetNumber >= target) playerTaskInfo.taskState = 1;
+    }
+
+    public void TaskUpdateState(string taskId, bool taskState)
+    {
+        if (!palyerTaskDic.TryGetValue(taskId, out var t)) return;
+        if (t.taskState == 0 && taskState) t.taskState = 1;
+    }
+
+    // ------------------------------------------------------------------ store counts and guide flags
+
+    public int GetPlayerStoreBuyNumber(int id) => palyerStoreBuyNumber.TryGetValue(Dec(id), out int n) ? n : 0;
+
+    public void UpdatePlayerStoreBuyNumber(string id, int number)
+    {
+        if (palyerStoreBuyNumber.TryGetValue(id, out int n)) palyerStoreBuyNumber[id] = n + number;
+        else palyerStoreBuyNumber[id] = number;
+    }
+
+    public void UpdateGuideHall(int level) { guideHallDic[Dec(level)] = 1; Save(); }
+    public void UpdateGuideLayer(int level) { guideLayerDic[Dec(level)] = 1; Save(); }
+    public void UpdateGuideGame(int level) { guideGameDic[Dec(level)] = 1; Save(); }
+    public void UpdateCNMTQ(int value) { CNMTQ = value; Save(); }
+
+    // ------------------------------------------------------------------ day challenge
+
+    /// <summary>The hall's random source for the daily draws (the hall sets its own generator here).</summary>
+    public static Random HallRandom = new();
+
+    /// <summary>Draws today's affixes of every day challenge with the hall's random source.</summary>
+    public void RandDayChallengeAffix() => RandDayChallengeAffix(HallRandom);
+
+    public void RandDayChallengeAffix(Random random)
+    {
+        var cfg = ConfigMag;
+        if (cfg is null) return;
+        foreach (var row in cfg.DayChallengeCfg)
+        {
+            if (!palyerDayChallengeInfoDic.TryGetValue(Dec(row.id), out var info)) continue;
+            info.DayChallengeAffix ??= new List<int>();
+            info.DayChallengeAffix.Clear();
+            foreach (var entry in (row.affix ?? "").Split(';'))
+            {
+                var parts = entry.Split(':');
+                if (parts.Length != 2
+                    || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int difficulty)
+                    || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
+                {
+                    Debug.Log("奖励异常");
+                    return;
+                }
+                var pool = new List<(int id, int weight)>();
+                foreach (var a in cfg.AffixCfg) if (a.difficulty == difficulty) pool.Add((a.id, 1));
+                for (int n = 0; n < count; n++)
+                {
+                    int index = HallWeightedPick(pool, random);
+                    if (index >= 0 && index < pool.Count)
+                    {
+                        pool[index] = (pool[index].id, 0);
+                        info.DayChallengeAffix.Add(pool[index].id);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The hall's weighted pick: the first index whose running sum exceeds r, 0 ≤ r &lt; total; 0 when none does.</summary>
+    private static int HallWeightedPick(List<(int id, int weight)> list, Random random)
+    {
+        long total = 0;
+        foreach (var e in list)
+        {
+            if (e.weight < 0) { Debug.Log("RandWeight Error"); return 0; }
+            total += e.weight;
+        }
+        long r = total > 0 ? random.NextInt64(0, total) : 0;
+        long sum = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            sum += list[i].weight;
+            if (sum > r) return i;
+        }
+        return 0;
+    }
+
+    // ------------------------------------------------------------------ PVP
+
+    /// <summary>Adds the experience of one PVP battle; the grade rises at most one step and never past 6.</summary>
+    public void AddPvpExp(int exp)
+    {
+        var thresholds = new List<int>();
+        var cfg = ConfigMag;
+        PvpGradeCfg? row = null;
+        if (cfg is not null) foreach (var g in cfg.pvpGradeCfg) if (g.grade == playerPvpGrade) row = g;
+        if (row is not null)
+            foreach (var part in (row.danExp ?? "").Split(';'))
+                if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) thresholds.Add(v);
+        playerPvpExp += exp;
+        if (thresholds.Count > 0 && playerPvpGrade <= 5 && playerPvpExp >= thresholds[^1])
+        {
+            playerPvpGrade += 1;
+            playerPvpExp = Math.Max(0, playerPvpExp - thresholds[^1]);
+        }
+        else if (playerPvpExp < 0) playerPvpExp = 0;
+        if (exp > 0) playerPvpWinNumber += 1;
+        playerPvpAllNumber += 1;
+    }
+
+    /// <summary>Appends a battle to the history, which keeps the last 10 (the oldest leaves first).</summary>
+    public void AddPvpHistory(PvpHistory pvpHistory)
+    {
+        playerPvpHistory ??= new List<PvpHistory>();
+        while (playerPvpHistory.Count >= 10) playerPvpHistory.RemoveAt(0);
+        playerPvpHistory.Add(pvpHistory);
+    }
 }

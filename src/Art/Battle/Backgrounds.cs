@@ -1,0 +1,303 @@
+using Lanehold.Art.Figures;
+using SkiaSharp;
+using static Lanehold.Art.Figures.Paint;
+
+namespace Lanehold.Art.Battle;
+
+/// <summary>
+/// The eight lanes the battles are fought on (1334 × 750), each a sky, a far layer and the ground with its
+/// road, told apart by colour and skyline; the zombie side's foreground; the three weather overlays.
+/// </summary>
+[ArtModule]
+public static class Backgrounds
+{
+    public const int W = 1334, H = 750;
+    /// <summary>Where the lane's road runs (design pixels from the top); fighters walk on it.</summary>
+    public const float Horizon = 330, RoadTop = 420, RoadBottom = 640;
+
+    private sealed record Theme(string Name, uint SkyTop, uint SkyBottom, uint Far, uint Mid, uint GroundTop, uint GroundBottom, uint Road, uint Line, int Skyline);
+
+    private static readonly Theme[] Themes =
+    [
+        new("ruined street", 0xE7B27A, 0xF3D9A8, 0x8C7A6E, 0x6E5E56, 0x8A7A66, 0x6A5C4C, 0x5E5852, 0xD8C890, 0),
+        new("forest road", 0x9CC8C0, 0xDDE8C8, 0x4E7A5A, 0x365E44, 0x6E8A4A, 0x4E6A36, 0x7A6446, 0xC8B080, 1),
+        new("desert highway", 0xF0A860, 0xFAE0A0, 0xC88A5A, 0xB07448, 0xE0B878, 0xC89A5A, 0x5E5650, 0xF0E0A0, 2),
+        new("snowfield", 0xA8C4E0, 0xE4EEF6, 0xB8C8DA, 0x9AAEC4, 0xEEF2F8, 0xC8D4E4, 0xA8B0BC, 0xF8F8FF, 3),
+        new("night city", 0x1A1E3E, 0x3E3A6A, 0x2A2C4A, 0x20223A, 0x3A3A4A, 0x2A2A36, 0x34343E, 0xC8B850, 4),
+        new("factory yard", 0xB89A7A, 0xD8C4A4, 0x6A6470, 0x54505A, 0x7E786C, 0x5E5A50, 0x56524E, 0xE8C040, 5),
+        new("farmland", 0x8EC0E8, 0xE8F0D8, 0x7AA05A, 0x5E8A44, 0x9AB060, 0x7A9244, 0x9A7A50, 0xD8C090, 6),
+        new("bridge", 0xE89A7A, 0xF6D2A8, 0x7A8AA0, 0x5A6A80, 0x7A7A80, 0x5A5A62, 0x4E4E56, 0xE8E0C0, 7),
+    ];
+
+    static void Register()
+    {
+        for (int i = 1; i <= Themes.Length; i++)
+        {
+            var t = Themes[i - 1];
+            ArtLibrary.AddPicture("game/background/background_" + i, W, H, c => Paint(c, t));
+            ArtLibrary.AddPicture("bg/" + i, W, H, c => Paint(c, t));
+            ArtLibrary.AddPicture("game/background/zombies_home_" + i, W, H, c => Foreground(c, t));
+        }
+        ArtLibrary.AddPicture("game/weather/weather1", 667, 375, Rain);
+        ArtLibrary.AddPicture("game/weather/weather2", 667, 375, Snow);
+        ArtLibrary.AddPicture("game/weather/weather3", 667, 375, Fog);
+        ArtLibrary.AddPicture("weather/rain", 667, 375, Rain);
+        ArtLibrary.AddPicture("weather/snow", 667, 375, Snow);
+        ArtLibrary.AddPicture("weather/fog", 667, 375, Fog);
+    }
+
+    private static void Paint(SKCanvas c, Theme t)
+    {
+        var d = new Dice(t.Skyline * 97 + 11);
+        GradientRect(c, new SKRect(0, 0, W, Horizon + 40), C(t.SkyTop), C(t.SkyBottom));
+        // sun or moon and clouds
+        if (t.Skyline == 4)
+        {
+            Glow(c, 1040, 110, 90, C(0xF0F0D0, 90)); Dot(c, 1040, 110, 34, C(0xF4F0D8));
+            for (int i = 0; i < 60; i++) Dot(c, d.Range(0, W), d.Range(0, Horizon - 60), d.Range(0.8f, 2), C(0xFFFFFF, (byte)d.Range(90, 220)));
+        }
+        else
+        {
+            Glow(c, 300 + t.Skyline * 90, 120, 140, C(0xFFF4D0, 120)); Dot(c, 300 + t.Skyline * 90, 120, 40, C(0xFFF6E0, 230));
+            for (int i = 0; i < 4; i++) Cloud(c, d.Range(0, W), d.Range(40, 200), d.Range(0.7f, 1.3f), Light(C(t.SkyBottom), 0.5f).WithAlpha(180));
+        }
+        // far layer: skyline by theme
+        Skyline(c, t, d, C(t.Far), Horizon + 40, 1f);
+        Skyline(c, t, new Dice(t.Skyline * 31 + 7), C(t.Mid), Horizon + 70, 0.7f);
+        // ground
+        using (var ground = Rect(0, Horizon + 60, W, H)) Gradient(c, ground, C(t.GroundTop), C(t.GroundBottom));
+        // road across the lane with a soft shoulder
+        using (var shoulder = Rect(0, RoadTop - 14, W, RoadBottom - RoadTop + 28)) Fill(c, shoulder, Dark(C(t.GroundTop), 0.12f));
+        using (var road = Rect(0, RoadTop, W, RoadBottom - RoadTop)) Gradient(c, road, Light(C(t.Road), 0.08f), Dark(C(t.Road), 0.1f));
+        if (t.Skyline == 7)
+        {
+            // the bridge: rails and girders along the road's edges
+            using var rail = Rect(0, RoadTop - 40, W, 14); Shape(c, rail, C(0x8A4A3A), 0.2f, false);
+            for (int x = 0; x < W; x += 60) { using var post = Rect(x, RoadTop - 40, 10, 40); Shape(c, post, C(0x7A3E30), 0.2f, false, 2); }
+            using var water = Rect(0, RoadBottom + 20, W, H - RoadBottom - 20); Gradient(c, water, C(0x5A7A9A), C(0x3A5070));
+            for (int i = 0; i < 30; i++) { float rx = d.Range(0, W), ry = d.Range(RoadBottom + 40, H - 6); Stroke(c, C(0xFFFFFF, 70), 2, rx, ry, rx + d.Range(14, 30), ry); }
+            using var rail2 = Rect(0, RoadBottom, W, 20); Shape(c, rail2, C(0x8A4A3A), 0.2f, false);
+        }
+        for (int x = 20; x < W; x += 110) { using var dash = RRect(x, (RoadTop + RoadBottom) / 2 - 4, 56, 8, 3); Fill(c, dash, C(t.Line, 170)); }
+        // cracks, stones, tufts; cheap scattered detail in the ground colour family
+        for (int i = 0; i < 26; i++)
+        {
+            float x = d.Range(0, W), y = d.Range(RoadTop + 10, RoadBottom - 10);
+            Stroke(c, Dark(C(t.Road), 0.25f), 2, x, y, x + d.Range(-20, 20), y + d.Range(4, 12), x + d.Range(-30, 30), y + d.Range(10, 20));
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            float x = d.Range(0, W), y = d.Next() < 0.5f ? d.Range(Horizon + 70, RoadTop - 18) : d.Range(RoadBottom + 16, H - 10);
+            if (t.Skyline == 7 && y > RoadBottom) continue;
+            if (d.Next() < 0.5f) { using var s = Ellipse(x, y, d.Range(5, 12), d.Range(3, 7)); Shape(c, s, Dark(C(t.GroundTop), 0.2f), 0.25f, false, 2); }
+            else Tuft(c, x, y, t.Skyline == 3 ? C(0xB8C8D8) : t.Skyline is 2 or 5 ? C(0x9A8A5A) : Dark(C(t.GroundTop), 0.25f));
+        }
+        // props at the edges that give the place its character
+        Props(c, t, d);
+        // a vignette keeps the eye on the lane
+        using var vg = SKShader.CreateRadialGradient(new SKPoint(W / 2f, H * 0.55f), W * 0.75f, [SKColors.Transparent, C(0x000000, 70)], [0.6f, 1], SKShaderTileMode.Clamp);
+        using var vp = new SKPaint { Shader = vg };
+        c.DrawRect(0, 0, W, H, vp);
+    }
+
+    private static void Cloud(SKCanvas c, float x, float y, float s, SKColor col)
+    {
+        using var p = new SKPath();
+        p.AddOval(new SKRect(x - 60 * s, y - 14 * s, x + 60 * s, y + 16 * s));
+        p.AddCircle(x - 20 * s, y - 12 * s, 24 * s); p.AddCircle(x + 18 * s, y - 18 * s, 28 * s);
+        Fill(c, p, col);
+    }
+
+    private static void Tuft(SKCanvas c, float x, float y, SKColor col)
+    {
+        for (int i = -2; i <= 2; i++) Stroke(c, col, 3, x + i * 3, y, x + i * 5, y - 10 - Math.Abs(i) * -2);
+    }
+
+    private static void Skyline(SKCanvas c, Theme t, Dice d, SKColor col, float baseY, float hScale)
+    {
+        using var p = new SKPath();
+        p.MoveTo(0, baseY + 40);
+        float x = -20;
+        switch (t.Skyline)
+        {
+            case 0: case 4: case 5: // ruined or lit buildings, factory chimneys
+                while (x < W + 40)
+                {
+                    float bw = d.Range(50, 120), bh = d.Range(60, 200) * hScale;
+                    p.LineTo(x, baseY - bh);
+                    if (t.Skyline == 0 && d.Next() < 0.5f) { p.LineTo(x + bw * 0.4f, baseY - bh - 12); p.LineTo(x + bw * 0.6f, baseY - bh + 10); }
+                    if (t.Skyline == 5 && d.Next() < 0.4f) { p.LineTo(x + bw * 0.3f, baseY - bh); p.LineTo(x + bw * 0.3f, baseY - bh - 80 * hScale); p.LineTo(x + bw * 0.45f, baseY - bh - 80 * hScale); p.LineTo(x + bw * 0.45f, baseY - bh); }
+                    p.LineTo(x + bw, baseY - bh);
+                    x += bw;
+                }
+                break;
+            case 1: // pine forest
+                while (x < W + 40)
+                {
+                    float tw = d.Range(30, 60), th = d.Range(90, 170) * hScale;
+                    p.LineTo(x, baseY - th * 0.2f); p.LineTo(x + tw / 2, baseY - th); p.LineTo(x + tw, baseY - th * 0.2f);
+                    x += tw * 0.7f;
+                }
+                break;
+            case 2: case 3: case 6: // dunes, snowy hills, fields
+                for (; x < W + 60; x += 60) p.LineTo(x, baseY - (MathF.Sin(x * 0.006f + t.Skyline + hScale * 3) * 40 + 60) * hScale - d.Range(0, 10));
+                break;
+            case 7: // city across the water
+                while (x < W + 40)
+                {
+                    float bw = d.Range(30, 70), bh = d.Range(40, 140) * hScale;
+                    p.LineTo(x, baseY - bh); p.LineTo(x + bw, baseY - bh); x += bw;
+                }
+                break;
+        }
+        p.LineTo(W + 40, baseY + 40); p.Close();
+        Fill(c, p, col);
+        if (t.Skyline is 4 or 5 or 0 && hScale == 1f)
+        {
+            // windows: lit at night, dark holes by day
+            for (int i = 0; i < 90; i++)
+            {
+                float wx = d.Range(0, W), wy = d.Range(baseY - 180, baseY - 10);
+                if (!p.Contains(wx, wy) || !p.Contains(wx, wy - 10)) continue;
+                var wc = t.Skyline == 4 ? C(0xF8D870, (byte)d.Range(120, 240)) : Dark(col, 0.3f);
+                using var win = Rect(wx, wy, 7, 9); Fill(c, win, wc);
+            }
+        }
+        if (t.Skyline == 3) { using var snowcap = new SKPath(p); Outline(c, snowcap, 4, C(0xFFFFFF, 160)); }
+    }
+
+    private static void Props(SKCanvas c, Theme t, Dice d)
+    {
+        switch (t.Skyline)
+        {
+            case 0: // wrecked car and barrels on the far verge
+                Car(c, 520, RoadTop - 24, C(0x9A5A3A)); Barrel(c, 860, RoadTop - 20); Barrel(c, 884, RoadTop - 16);
+                break;
+            case 1:
+                for (int i = 0; i < 5; i++) Tree(c, 80 + i * 290 + d.Range(-40, 40), RoadTop - 20, C(0x3E6A46));
+                break;
+            case 2:
+                Cactus(c, 300, RoadTop - 18); Cactus(c, 980, RoadTop - 24); Car(c, 640, RoadTop - 22, C(0xC8A060));
+                break;
+            case 3:
+                for (int i = 0; i < 4; i++) Tree(c, 160 + i * 340, RoadTop - 20, C(0x5A7A8A));
+                break;
+            case 4:
+                for (int i = 0; i < 5; i++) Lamp(c, 120 + i * 280, RoadTop - 6);
+                break;
+            case 5:
+                Barrel(c, 260, RoadTop - 18); Barrel(c, 286, RoadTop - 14); Crate(c, 700, RoadTop - 26); Crate(c, 736, RoadTop - 22);
+                break;
+            case 6:
+                for (int x = 0; x < W; x += 70) { using var post = Rect(x, RoadTop - 46, 8, 40); Shape(c, post, C(0x8A6A40), 0.2f, false, 2); }
+                Stroke(c, C(0x7A5A38), 4, 0, RoadTop - 38, W, RoadTop - 38); Stroke(c, C(0x7A5A38), 4, 0, RoadTop - 24, W, RoadTop - 24);
+                break;
+        }
+    }
+
+    private static void Car(SKCanvas c, float x, float y, SKColor col)
+    {
+        using (var body = Blob(6, x, y, x + 20, y - 26, x + 80, y - 26, x + 100, y - 10, x + 110, y, x + 110, y + 12, x, y + 12)) Shape(c, body, Dark(col, 0.15f), 0.25f, true);
+        using (var win = Blob(3, x + 26, y - 20, x + 74, y - 20, x + 86, y - 6, x + 22, y - 6)) Flat(c, win, C(0x4A5058), 2);
+        Dot(c, x + 24, y + 12, 11, Ink); Dot(c, x + 86, y + 12, 11, Ink);
+    }
+
+    private static void Barrel(SKCanvas c, float x, float y)
+    {
+        using var b = RRect(x, y - 30, 24, 34, 4); Shape(c, b, C(0x3E7A8A), 0.25f, true);
+        Stroke(c, Ink, 2, x + 2, y - 20, x + 22, y - 20); Stroke(c, Ink, 2, x + 2, y - 6, x + 22, y - 6);
+    }
+
+    private static void Crate(SKCanvas c, float x, float y)
+    {
+        using var b = RRect(x, y - 32, 34, 34, 3); Shape(c, b, C(0xA87A48), 0.25f, true);
+        Stroke(c, Dark(C(0xA87A48), 0.35f), 3, x + 4, y - 28, x + 30, y - 2);
+    }
+
+    private static void Tree(SKCanvas c, float x, float y, SKColor col)
+    {
+        using (var trunk = RRect(x - 6, y - 40, 12, 42, 3)) Shape(c, trunk, C(0x6A4A30), 0.25f, false);
+        using var crown = Poly(x - 36, y - 30, x, y - 130, x + 36, y - 30);
+        Shape(c, crown, col, 0.25f, true);
+    }
+
+    private static void Cactus(SKCanvas c, float x, float y)
+    {
+        using var p = new SKPath();
+        p.AddRoundRect(new SKRect(x - 9, y - 70, x + 9, y), 9, 9);
+        p.AddRoundRect(new SKRect(x - 30, y - 50, x - 16, y - 20), 7, 7);
+        p.AddRoundRect(new SKRect(x - 30, y - 28, x - 4, y - 18), 5, 5);
+        Shape(c, p, C(0x5A9A4A), 0.25f, true);
+    }
+
+    private static void Lamp(SKCanvas c, float x, float y)
+    {
+        Glow(c, x + 18, y - 96, 60, C(0xF8E080, 90));
+        Stroke(c, Ink, 7, x, y, x, y - 100, x + 18, y - 100);
+        Stroke(c, C(0x5A5A6A), 3.5f, x, y, x, y - 100, x + 18, y - 100);
+        Dot(c, x + 18, y - 96, 6, C(0xFFF4B0));
+    }
+
+    /// <summary>The zombies' side of the field, drawn over the lane: a graveyard fence and dead trees at the right.</summary>
+    private static void Foreground(SKCanvas c, Theme t)
+    {
+        var fence = t.Skyline == 4 ? C(0x3A3A4A) : C(0x4A4040);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = W - 230 + i * 38, y = RoadTop - 8;
+            using var bar = Poly(x, y, x + 6, y - 64, x + 12, y);
+            Shape(c, bar, fence, 0.2f, false, 2.5f);
+        }
+        Stroke(c, Ink, 7, W - 236, RoadTop - 40, W, RoadTop - 40); Stroke(c, fence, 3.5f, W - 236, RoadTop - 40, W, RoadTop - 40);
+        // a dead tree leaning over the spawn
+        using var tree = new SKPath();
+        tree.MoveTo(W - 40, RoadTop); tree.LineTo(W - 60, RoadTop - 160); tree.LineTo(W - 110, RoadTop - 220);
+        tree.MoveTo(W - 60, RoadTop - 160); tree.LineTo(W - 20, RoadTop - 230);
+        using var tp = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16, Color = Ink, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+        c.DrawPath(tree, tp); tp.StrokeWidth = 10; tp.Color = C(0x4A3A32); c.DrawPath(tree, tp);
+        // a low rubble band along the bottom edge frames the lane
+        var d = new Dice(t.Skyline + 500);
+        for (int x = -10; x < W; x += 36)
+        {
+            using var rock = Ellipse(x + d.Range(0, 20), H - d.Range(0, 8), d.Range(22, 36), d.Range(12, 20));
+            Shape(c, rock, Dark(C(t.GroundBottom), 0.25f), 0.25f, false);
+        }
+    }
+
+    private static void Rain(SKCanvas c)
+    {
+        var d = new Dice(3);
+        for (int i = 0; i < 140; i++)
+        {
+            float x = d.Range(0, 667), y = d.Range(0, 375), len = d.Range(14, 26);
+            for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375)
+                Stroke(c, C(0xD8E8FF, (byte)d.Range(70, 140)), 1.6f, x + ox, y + oy, x + ox - len * 0.3f, y + oy + len);
+        }
+    }
+
+    private static void Snow(SKCanvas c)
+    {
+        var d = new Dice(5);
+        for (int i = 0; i < 120; i++)
+        {
+            float x = d.Range(0, 667), y = d.Range(0, 375), r = d.Range(1.5f, 4);
+            byte a = (byte)d.Range(140, 230);
+            for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375) Dot(c, x + ox, y + oy, r, C(0xFFFFFF, a));
+        }
+    }
+
+    private static void Fog(SKCanvas c)
+    {
+        var d = new Dice(9);
+        for (int i = 0; i < 18; i++)
+        {
+            float x = d.Range(0, 667), y = d.Range(0, 375), rx = d.Range(90, 180), ry = d.Range(30, 60);
+            for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375)
+            {
+                using var sh = SKShader.CreateRadialGradient(new SKPoint(x + ox, y + oy), rx, [C(0xE8ECEE, 45), C(0xE8ECEE, 0)], SKShaderTileMode.Clamp);
+                using var p = new SKPaint { Shader = sh, IsAntialias = true };
+                c.Save(); c.Translate(x + ox, y + oy); c.Scale(1, ry / rx); c.Translate(-(x + ox), -(y + oy)); c.DrawCircle(x + ox, y + oy, rx, p); c.Restore();
+            }
+        }
+    }
+}

@@ -1,0 +1,286 @@
+using System.Text.Json;
+using Lanehold.Engine;
+using SkiaSharp;
+using static Lanehold.Art.Ui.Ink;
+
+namespace Lanehold.Art.Ui;
+
+/// <summary>
+/// Pictures that carry words: button faces, result titles, tags, house name plates. Each exists in
+/// simplified Chinese (bare name), traditional Chinese and English, under every folder the battle and
+/// the hall load localised pictures from. Captions come from assets/captions.json.
+/// </summary>
+[ArtModule]
+public static class LocalizedArt
+{
+    public enum Kind { Button, Banner, Panel, Stamp, Medal, House, Project, Switch, Npc, Tag, Plate }
+    public sealed record Entry(string Name, Kind Kind, float W, float H);
+
+    /// <summary>Picture folder prefixes by language: 0 simplified, 1 traditional, 2 English.</summary>
+    public static readonly string[][] Prefixes =
+    {
+        new[] { "" },
+        new[] { "Localize/TaiWan/", "game/Localize/TaiWan/image/" },
+        new[] { "Localize/English/", "game/Localize/English/image/" },
+    };
+
+    private static readonly string[] NameList =
+    {
+        // battle
+        "sp_guide_dk_04", "supplyTitle", "startWelfareTitle", "btnGetSupply", "gameEndTitleSuccess", "gameEndTitleFail",
+        "btnDoubleReward", "btnBackHall", "firstpass", "resurrectionBg", "btnResurrection", "pauseBg", "btnContinue", "btnBack",
+        "btnGiveUp", "sp_guide_dk_03",
+        // hall frame
+        "btn_hall_down_sginIn", "btn_hall_down_misson", "btn_hall_down_shop", "btn_hall_down_search", "sp_hall_zhanchang", "sp_hall_pvp",
+        "sp_hall_dk_09", "btn_mission_new_01", "btn_mission_new_02", "sp_explore_dk_02", "btn_explore_dk_04", "btn_project_upExp",
+        "sp_gameStart_dk_08", "btn_gameStart_enter", "sp_set_dk_00", "sp_set_dk_03", "sp_set_dk_04", "sp_set_dk_02",
+        "btn_gameTooltip_jump", "btn_award_01", "btn_award_02", "sp_award_dk_02", "pvp_button5",
+        "btn_set_open_00", "btn_set_open_01", "btn_set_close_00", "btn_set_close_01",
+        "sp_strategy_dk_03", "sp_strategy_xg_00", "sp_strategy_xg_01", "sp_strategy_xg_10", "sp_strategy_xg_20", "sp_strategy_xg_30", "sp_strategy_xg_40",
+        "miss_button_5", "miss_button_jj", "miss_image1", "miss_baner",
+        "sp_gameStart_state_0", "sp_gameStart_state_1", "sp_gameStart_state_2", "sp_begin_game", "sp_begin_add", "sp_hall_laotou01", "sp_hall_laotou02",
+        "btn_survival_upStar", "btn_survival_speedUp", "sp_survival_titel", "btn_roleCard_01", "sp_roleCard_dk_03", "sp_roleCard_dk_05",
+        "sp_common_medal_0", "sp_common_medal_1", "sp_common_medal_2", "sp_common_medal_3",
+        "sp_house_00_1", "sp_house_00_2", "sp_house_00_3", "sp_house_01_1", "sp_house_01_2", "sp_house_01_3", "sp_house_02_1", "sp_house_02_2", "sp_house_02_3",
+        "sp_house_03_1", "sp_house_03_2", "sp_house_03_3", "sp_house_04_1", "sp_house_04_2", "sp_house_04_3",
+        "sp_hall_house_00", "sp_hall_house_01", "sp_hall_house_02", "sp_hall_house_03", "sp_hall_house_04",
+        "spProject_0", "spProject_1", "spProject_2", "spProject_3", "spProject_4",
+        "btn_explore_dk_01", "btn_explore_dk_02",
+        "sp_shop_dk_01", "sp_shop_dk_00", "sp_shop_dk_10", "btn_shop_take_00", "btn_shop_free",
+        "pvp_button3", "pvp_button4", "pvp_button6", "pvp_button7",
+        "im_dayChallenge_back02", "im_dayChallenge_botton01", "im_dayChallenge_botton02", "im_dayChallenge_botton03", "im_dayChallenge_image01",
+        "im_dayChallenge_begin", "im_dayChallenge_button01", "im_dayChallenge_button02", "im_dayChallenge_button03",
+    };
+
+    public static readonly Entry[] Names = NameList.Select(Classify).ToArray();
+
+    public static Entry Classify(string n)
+    {
+        if (n is "pauseBg" or "resurrectionBg" or "im_dayChallenge_back02") return new(n, Kind.Panel, 560, 380);
+        if (n.Contains("Title") || n.Contains("titel") || n.Contains("baner") || n is "sp_strategy_dk_03" or "sp_hall_dk_09" or "sp_award_dk_02" or "sp_gameStart_dk_08") return new(n, Kind.Banner, 440, 100);
+        if (n.StartsWith("sp_house_0") || n.StartsWith("sp_hall_house_")) return new(n, Kind.House, 220, 210);
+        if (n.StartsWith("spProject_")) return new(n, Kind.Project, 220, 210);
+        if (n.StartsWith("sp_common_medal_")) return new(n, Kind.Medal, 110, 120);
+        if (n is "firstpass" || n.StartsWith("sp_gameStart_state_")) return new(n, Kind.Stamp, 130, 64);
+        if (n.StartsWith("btn_set_")) return new(n, Kind.Switch, 130, 58);
+        if (n is "sp_guide_dk_03" or "sp_hall_laotou01" or "sp_hall_laotou02") return new(n, Kind.Npc, 220, 240);
+        if (n is "sp_guide_dk_04" || n.StartsWith("sp_strategy_xg_") || n is "sp_shop_dk_10" or "sp_begin_add") return new(n, Kind.Tag, 180, 56);
+        if (n.StartsWith("btn") || n.Contains("button") || n.Contains("botton") || n.Contains("begin") || n is "sp_hall_zhanchang" or "sp_hall_pvp")
+            return new(n, Kind.Button, n.StartsWith("btn_hall_down") ? 150 : 220, n.StartsWith("btn_hall_down") ? 130 : 80);
+        return new(n, Kind.Plate, 300, 84);
+    }
+
+    private static Dictionary<string, string[]>? _captions;
+
+    /// <summary>The caption of a picture in a language (0 simplified, 1 traditional, 2 English); the name until the table has it.</summary>
+    public static string Caption(string name, int lang)
+    {
+        var caps = _captions ?? new();
+        return caps.TryGetValue(name, out var v) && !string.IsNullOrEmpty(v[lang]) ? v[lang] : name;
+    }
+
+    private static Dictionary<string, string[]> LoadCaptions()
+    {
+        var d = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        try
+        {
+            var f = Path.Combine(Application.assetsPath, "captions.json");
+            if (!File.Exists(f)) return d;
+            using var doc = JsonDocument.Parse(File.ReadAllText(f));
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                string Get(string k) => p.Value.ValueKind == JsonValueKind.Object && p.Value.TryGetProperty(k, out var e) ? e.GetString() ?? "" : "";
+                d[p.Name] = new[] { Get("zh"), Get("tw"), Get("en") };
+            }
+        }
+        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException)
+        {
+            Debug.LogError("captions.json could not be read: " + e.Message);
+        }
+        return d;
+    }
+
+    static void Register()
+    {
+        _captions = LoadCaptions();
+        for (int lang = 0; lang < 3; lang++)
+            foreach (var prefix in Prefixes[lang])
+                foreach (var e in Names)
+                {
+                    var entry = e;
+                    int l = lang;
+                    ArtLibrary.AddPicture(prefix + e.Name, () => new PictureRecipe { Width = entry.W, Height = entry.H, Paint = c => Paint(c, entry, l) });
+                }
+    }
+
+    public static void Paint(SKCanvas c, Entry e, int lang)
+    {
+        var text = Caption(e.Name, lang);
+        float w = e.W, h = e.H;
+        switch (e.Kind)
+        {
+            case Kind.Button:
+            {
+                var (col, dark) = KitArt.ButtonColour(ButtonColourOf(e.Name));
+                if (e.Name.StartsWith("btn_hall_down"))
+                {   // big round-cornered tile with a picture above the word
+                    KitArt.Button(c, w, h, col, dark, 0);
+                    HallGlyph(c, e.Name, w / 2, h * 0.4f, h * 0.48f);
+                    TextPaint.DrawFit(c, text, new SKRect(8, h - 46, w - 8, h - 12), 24, TextPaint.OnButton);
+                }
+                else
+                {
+                    KitArt.Button(c, w, h, col, dark, 0);
+                    TextPaint.DrawFit(c, text, new SKRect(12, 6, w - 12, h - 14), 32, TextPaint.OnButton);
+                }
+                break;
+            }
+            case Kind.Banner:
+            {
+                KitArt.Ribbon(c, w, h);
+                var good = !e.Name.Contains("Fail");
+                if (!good) { using var dim = Fill(A(new SKColor(0x40, 0x46, 0x50), 0.55f)); using var band = RoundRect(26, 8, w - 52, h - 22, 6); c.DrawPath(band, dim); }
+                TextPaint.DrawFit(c, text, new SKRect(48, 10, w - 48, h - 20), 46, good ? TextPaint.OnAmber : TextPaint.OnButton);
+                break;
+            }
+            case Kind.Panel:
+            {
+                KitArt.Panel(c, w, h);
+                c.Save(); c.Translate(w / 2 - 160, -2);
+                KitArt.Ribbon(c, 320, 72);
+                c.Restore();
+                TextPaint.DrawFit(c, text, new SKRect(w / 2 - 110, 6, w / 2 + 110, 56), 34, TextPaint.OnAmber);
+                using var inner = RoundRect(28, 80, w - 56, h - 110, 14);
+                using var f = Fill(A(SKColors.Black, 0.18f)); c.DrawPath(inner, f);
+                break;
+            }
+            case Kind.Stamp:
+            {
+                var col = e.Name switch { "sp_gameStart_state_0" => Grey, "sp_gameStart_state_1" => Green, _ => Red };
+                c.Save(); c.RotateDegrees(-8, w / 2, h / 2);
+                using var p = RoundRect(8, 8, w - 16, h - 16, 10);
+                Shape(c, p, col, Darken(col, 0.3f), Line, 0.2f, 0.35f);
+                using var inner = Stroke(A(SKColors.White, 0.7f), 2);
+                c.DrawRoundRect(new SKRect(13, 13, w - 13, h - 13), 7, 7, inner);
+                TextPaint.DrawFit(c, text, new SKRect(16, 12, w - 16, h - 12), 28, TextPaint.OnButton);
+                c.Restore();
+                break;
+            }
+            case Kind.Medal:
+            {
+                int g = e.Name[^1] - '0';
+                var col = new[] { new SKColor(0xc0, 0x7a, 0x40), new SKColor(0xc8, 0xcc, 0xd4), Gold, new SKColor(0x8a, 0xe0, 0xf8) }[Math.Clamp(g, 0, 3)];
+                using (var r1 = Poly(32, 4, 50, 4, 58, 44, 40, 44)) Shape(c, r1, Red, RedDark, 2.5f, 0, 0);
+                using (var r2 = Poly(78, 4, 60, 4, 52, 44, 70, 44)) Shape(c, r2, Blue, BlueDark, 2.5f, 0, 0);
+                using (var m = Circle(55, 62, 34)) Shape(c, m, col, Darken(col, 0.3f), Line, 0.2f, 0.45f);
+                Star(c, 55, 58, 15, Lighten(col, 0.3f), Darken(col, 0.2f), 2.5f);
+                using (var plate = RoundRect(6, 88, 98, 28, 8)) Shape(c, plate, Slate, SlateDark, 2.5f, 0.2f, 0);
+                TextPaint.DrawFit(c, text, new SKRect(10, 88, 100, 116), 20, TextPaint.Light);
+                break;
+            }
+            case Kind.House: House(c, e, text); break;
+            case Kind.Project: Project(c, e, text); break;
+            case Kind.Switch:
+            {
+                bool on = e.Name.Contains("open"), sel = e.Name.EndsWith("01");
+                var (col, dark) = on ? (Green, GreenDark) : (Red, RedDark);
+                if (!sel) (col, dark) = (new SKColor(0x5a, 0x64, 0x70), new SKColor(0x44, 0x4c, 0x56));
+                KitArt.Button(c, w, h, col, dark, sel ? 0 : 1);
+                TextPaint.DrawFit(c, text, new SKRect(10, 6, w - 10, h - 12), 26, TextPaint.OnButton);
+                break;
+            }
+            case Kind.Npc:
+            {
+                using (var card = RoundRect(4, 4, w - 8, h - 8, 18)) Shape(c, card, SlateLight, Slate, Line, 0.1f, 0.15f);
+                Portraits.Survivor(c, 22, 12, 176, e.Name.EndsWith("02") ? 51504 : 51102);
+                using (var plate = RoundRect(14, h - 56, w - 28, 44, 10)) Shape(c, plate, Amber, AmberDark, Line, 0.2f, 0.4f);
+                TextPaint.DrawFit(c, text, new SKRect(20, h - 54, w - 20, h - 16), 28, TextPaint.OnAmber);
+                break;
+            }
+            case Kind.Tag:
+            {
+                using var p = new SKPath();
+                p.AddRoundRect(new SKRect(4, 4, w - 4, h - 4), (h - 8) / 2, (h - 8) / 2);
+                var col = e.Name.StartsWith("sp_strategy_xg_") ? Purple : e.Name == "sp_shop_dk_10" ? Red : Blue;
+                Shape(c, p, col, Darken(col, 0.3f), Line, 0.22f, 0.4f);
+                TextPaint.DrawFit(c, text, new SKRect(16, 6, w - 16, h - 8), 26, TextPaint.OnButton, false);
+                break;
+            }
+            default:
+            {
+                using (var plate = RoundRect(3, 3, w - 6, h - 6, 14)) Shape(c, plate, Slate, SlateDark, Line, 0.12f, 0.15f);
+                using (var edge = Stroke(A(Amber, 0.8f), 2)) c.DrawRoundRect(new SKRect(10, 10, w - 10, h - 10), 9, 9, edge);
+                TextPaint.DrawFit(c, text, new SKRect(20, 10, w - 20, h - 12), 34, TextPaint.Title);
+                break;
+            }
+        }
+    }
+
+    private static string ButtonColourOf(string n)
+    {
+        var l = n.ToLowerInvariant();
+        if (l.Contains("giveup")) return "red";
+        if (l.Contains("back") || l.Contains("jump") || l.EndsWith("_02") && l.Contains("award")) return "slate";
+        if (l.Contains("double") || l.Contains("resurrection") || l.Contains("get") || l.Contains("take") || l.Contains("free") || l.Contains("award")) return "green";
+        if (l.Contains("enter") || l.Contains("begin") || l.Contains("zhanchang") || l.Contains("continue") || l.Contains("upstar")) return "amber";
+        if (l.Contains("pvp") || l.Contains("explore") || l.Contains("mission") || l.Contains("miss_")) return "blue";
+        return "amber";
+    }
+
+    private static void HallGlyph(SKCanvas c, string n, float x, float y, float s)
+    {
+        if (n.EndsWith("sginIn")) Glyphs.Clock(c, x, y, s);
+        else if (n.EndsWith("misson")) { using var p = RoundRect(x - s * 0.3f, y - s * 0.4f, s * 0.6f, s * 0.8f, 6); Shape(c, p, Cream, CreamDark, 3); using var l = Stroke(Outline, 3); for (int i = 0; i < 3; i++) c.DrawLine(x - s * 0.18f, y - s * 0.2f + i * s * 0.18f, x + s * 0.18f, y - s * 0.2f + i * s * 0.18f, l); }
+        else if (n.EndsWith("shop")) IconArt.Chest(c, x, y + s * 0.05f, s * 0.85f);
+        else { Glyphs.Gear(c, x - s * 0.12f, y, s * 0.7f, Grey); using var m = Circle(x + s * 0.18f, y + s * 0.05f, s * 0.22f); Shape(c, m, A(new SKColor(0xa0, 0xd8, 0xf0), 0.9f), null, 3); }
+    }
+
+    private static readonly SKColor[] Wood = { new(0xb8, 0x84, 0x4e), new(0xa8, 0x5a, 0x3a), new(0x8a, 0x92, 0x9c) };
+
+    private static void House(SKCanvas c, Entry e, string text)
+    {
+        bool locked = e.Name.StartsWith("sp_hall_house_");
+        int idx = e.Name[locked ? 14 : 9] - '0';
+        int star = locked ? 1 : e.Name[^1] - '0';
+        float w = e.W, h = e.H;
+        Shadow(c, w / 2, h - 52, w * 0.42f, 10);
+        var wall = Wood[Math.Clamp(star - 1, 0, 2)];
+        var roof = new[] { new SKColor(0xb0, 0x3a, 0x2e), new SKColor(0x3a, 0x6a, 0xa8), new SKColor(0x5a, 0x8a, 0x3a), new SKColor(0x8a, 0x4a, 0x9a), new SKColor(0xc8, 0x8a, 0x20) }[idx % 5];
+        using (var body = RoundRect(30, 70, w - 60, h - 118, 6)) Shape(c, body, wall, null, Line, 0.2f, 0.2f);
+        using (var r = Poly(16, 76, 60, 24, w - 60, 24, w - 16, 76)) Shape(c, r, roof, null, Line, 0.25f, 0.3f);
+        using (var d = RoundRect(w / 2 - 18, h - 100, 36, 52, 4)) Shape(c, d, Darken(wall, 0.45f), null, Line, 0.2f, 0);
+        foreach (var wx in new[] { 50f, w - 80 })
+            using (var win = RoundRect(wx, 86, 30, 26, 4)) Shape(c, win, new SKColor(0xff, 0xe0, 0x8a), new SKColor(0xe0, 0xa8, 0x40), 2.5f, 0.3f, 0.4f);
+        if (star >= 2) { using var plank = Stroke(Outline, 3); c.DrawLine(34, 120, w - 34, 120, plank); }
+        if (star >= 3) foreach (var sx in new[] { 40f, w - 40 }) using (var sp = Poly(sx - 6, 70, sx, 52, sx + 6, 70)) Shape(c, sp, Grey, null, 2, 0, 0);
+        if (locked)
+        {
+            using var dim = Fill(A(new SKColor(0x20, 0x26, 0x30), 0.55f));
+            c.DrawRect(0, 0, w, h - 44, dim);
+            Glyphs.Padlock(c, w / 2, 84, 64);
+        }
+        using (var plate = RoundRect(16, h - 48, w - 32, 42, 10)) Shape(c, plate, locked ? Slate : Amber, locked ? SlateDark : AmberDark, Line, 0.2f, 0.35f);
+        TextPaint.DrawFit(c, text, new SKRect(24, h - 46, w - 24, h - 10), 28, locked ? TextPaint.Light : TextPaint.OnAmber, false);
+        if (!locked) for (int i = 0; i < star; i++) Star(c, w / 2 + (i - (star - 1) / 2f) * 24, 18, 10, Gold, GoldDark, 2.2f);
+    }
+
+    private static void Project(SKCanvas c, Entry e, string text)
+    {
+        int idx = e.Name[^1] - '0';
+        float w = e.W, h = e.H;
+        Shadow(c, w / 2, h - 52, w * 0.42f, 10);
+        var wall = new[] { new SKColor(0xa8, 0x7a, 0x48), new SKColor(0xb0, 0x6a, 0x50), new SKColor(0x8a, 0x92, 0x9c), new SKColor(0x6a, 0x74, 0x80), new SKColor(0x4a, 0x52, 0x5e) }[Math.Clamp(idx, 0, 4)];
+        // the base grows from a fenced shack to a walled fortress
+        using (var wallP = RoundRect(20, 92, w - 40, h - 140, 4)) Shape(c, wallP, wall, null, Line, 0.22f, 0.2f);
+        for (int i = 0; i <= idx; i++)
+        {
+            float tx = 30 + i * (w - 90) / Math.Max(1, idx);
+            if (idx == 0) tx = w / 2 - 15;
+            using var tower = RoundRect(tx, 54 - i % 2 * 8, 30, 50, 3); Shape(c, tower, Lighten(wall, 0.08f), null, Line, 0.2f, 0.2f);
+            using var cap = Poly(tx - 4, 56 - i % 2 * 8, tx + 15, 36 - i % 2 * 8, tx + 34, 56 - i % 2 * 8); Shape(c, cap, Red, RedDark, 2.5f, 0.2f, 0);
+        }
+        using (var gate = new SKPath()) { gate.MoveTo(w / 2 - 22, h - 48); gate.LineTo(w / 2 - 22, h - 86); gate.QuadTo(w / 2, h - 104, w / 2 + 22, h - 86); gate.LineTo(w / 2 + 22, h - 48); gate.Close(); Shape(c, gate, new SKColor(0x5a, 0x3a, 0x22), null, Line, 0.2f, 0); }
+        using (var plate = RoundRect(16, h - 48, w - 32, 42, 10)) Shape(c, plate, Amber, AmberDark, Line, 0.2f, 0.35f);
+        TextPaint.DrawFit(c, text, new SKRect(24, h - 46, w - 24, h - 10), 28, TextPaint.OnAmber, false);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Collections.Concurrent;
+using Lanehold.Engine;
+using Raylib_cs;
+
+namespace Lanehold.Desktop.Platform;
+
+/// <summary>
+/// The sound output through raylib. Sounds are synthesised on a worker the first time they are played
+/// and kept; a source that asked to play starts as soon as its samples are ready (if it still wants to).
+/// Effects play as sound aliases so one clip can sound several times at once; music and looping
+/// sources play as streams that loop.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private sealed class Clip
+    {
+        public float[]? Samples; public int Rate;
+        public bool Ready, Failed;
+        public Sound Sound; public bool HasSound;
+        public byte[]? Wav;
+    }
+
+    private sealed class Voice
+    {
+        public Sound Alias; public bool IsAlias;
+        public Music Music; public bool IsMusic;
+    }
+
+    private readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<AudioSource, Voice> _voices = new();
+    private readonly HashSet<AudioSource> _waiting = new();
+    private readonly ConcurrentQueue<(string key, (float[] samples, int rate)? pcm)> _rendered = new();
+    private readonly List<AudioSource> _scratch = new();
+    private readonly Func<string, (float[] samples, int sampleRate)?> _render;
+
+    private RaylibAudioDevice(Func<string, (float[] samples, int sampleRate)?> render) { _render = render; }
+
+    /// <summary>Opens the device; null (and nothing else done) when the machine has none.</summary>
+    public static RaylibAudioDevice? TryOpen(Func<string, (float[] samples, int sampleRate)?> render)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Debug.Log("no audio device: the game runs silently");
+            return null;
+        }
+        return new RaylibAudioDevice(render);
+    }
+
+    private static float Volume(AudioSource s) => s.mute ? 0 : s.volume * (s.isMusic ? Audio.musicVolume : Audio.effectsVolume);
+
+    public void Play(AudioSource source)
+    {
+        if (source.clip is null) return;
+        Stop(source);
+        var clip = GetClip(source.clip.key);
+        if (clip.Failed) return;
+        if (!clip.Ready) { _waiting.Add(source); return; }
+        Start(source, clip);
+    }
+
+    private Clip GetClip(string key)
+    {
+        if (_clips.TryGetValue(key, out var c)) return c;
+        c = new Clip();
+        _clips[key] = c;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            (float[], int)? pcm = null;
+            try { pcm = _render(key); } catch (Exception e) { Debug.LogError("sound \"" + key + "\" failed: " + e.Message); }
+            _rendered.Enqueue((key, pcm));
+        });
+        return c;
+    }
+
+    private void Start(AudioSource s, Clip c)
+    {
+        var v = new Voice();
+        if (s.loop || s.isMusic)
+        {
+            c.Wav ??= Wav(c.Samples!, c.Rate);
+            fixed (byte* p = c.Wav)
+            {
+                var ext = ".wav"u8;
+                fixed (byte* e = ext)
+                {
+                    sbyte* z = stackalloc sbyte[5];
+                    for (int i = 0; i < 4; i++) z[i] = (sbyte)e[i];
+                    z[4] = 0;
+                    v.Music = Raylib.LoadMusicStreamFromMemory(z, p, c.Wav.Length);
+                }
+            }
+            v.Music.Looping = s.loop;
+            v.IsMusic = true;
+            Raylib.SetMusicVolume(v.Music, Volume(s));
+            Raylib.PlayMusicStream(v.Music);
+        }
+        else
+        {
+            if (!c.HasSound)
+            {
+                var pcm = ToPcm16(c.Samples!);
+                fixed (short* p = pcm)
+                {
+                    var w = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)c.Rate, SampleSize = 16, Channels = 1, Data = p };
+                    c.Sound = Raylib.LoadSoundFromWave(w);
+                }
+                c.HasSound = true;
+            }
+            v.Alias = Raylib.LoadSoundAlias(c.Sound);
+            v.IsAlias = true;
+            Raylib.SetSoundVolume(v.Alias, Volume(s));
+            Raylib.PlaySound(v.Alias);
+        }
+        _voices[s] = v;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        _waiting.Remove(source);
+        if (!_voices.Remove(source, out var v)) return;
+        Unload(v);
+    }
+
+    private static void Unload(Voice v)
+    {
+        if (v.IsMusic) { Raylib.StopMusicStream(v.Music); Raylib.UnloadMusicStream(v.Music); }
+        if (v.IsAlias) { Raylib.StopSound(v.Alias); Raylib.UnloadSoundAlias(v.Alias); }
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) return;
+        if (v.IsMusic) Raylib.PauseMusicStream(v.Music); else Raylib.PauseSound(v.Alias);
+    }
+
+    public void Resume(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) return;
+        if (v.IsMusic) Raylib.ResumeMusicStream(v.Music); else Raylib.ResumeSound(v.Alias);
+    }
+
+    public void Refresh(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) return;
+        if (v.IsMusic) { Raylib.SetMusicVolume(v.Music, Volume(source)); v.Music.Looping = source.loop; }
+        else Raylib.SetSoundVolume(v.Alias, Volume(source));
+    }
+
+    /// <summary>Once a frame on the main thread: finished syntheses, waiting sources, music streams, finished effects.</summary>
+    public void Update()
+    {
+        while (_rendered.TryDequeue(out var r))
+        {
+            if (!_clips.TryGetValue(r.key, out var c)) continue;
+            if (r.pcm is { } pcm && pcm.samples.Length > 0) { c.Samples = pcm.samples; c.Rate = pcm.rate; c.Ready = true; }
+            else { c.Failed = true; Debug.LogWarning("no sound for \"" + r.key + "\""); }
+        }
+        if (_waiting.Count > 0)
+        {
+            _scratch.Clear(); _scratch.AddRange(_waiting);
+            foreach (var s in _scratch)
+            {
+                if (s.clip is not { } clip || !s.IsAlive || !s.isPlaying) { _waiting.Remove(s); continue; }
+                var c = GetClip(clip.key);
+                if (c.Failed) { _waiting.Remove(s); continue; }
+                if (c.Ready) { _waiting.Remove(s); Start(s, c); }
+            }
+        }
+        if (_voices.Count == 0) return;
+        _scratch.Clear();
+        foreach (var kv in _voices)
+        {
+            var v = kv.Value;
+            if (v.IsMusic) Raylib.UpdateMusicStream(v.Music);
+            else if (!Raylib.IsSoundPlaying(v.Alias) && kv.Key.isPlaying) _scratch.Add(kv.Key);
+        }
+        // effects that have finished give their alias back
+        foreach (var s in _scratch) if (_voices.Remove(s, out var v)) Unload(v);
+    }
+
+    private static short[] ToPcm16(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * 32767f);
+        return pcm;
+    }
+
+    /// <summary>A 16-bit mono WAV file in memory (music streams are read from a file format).</summary>
+    internal static byte[] Wav(float[] samples, int rate)
+    {
+        using var ms = new MemoryStream(44 + samples.Length * 2);
+        using var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36 + samples.Length * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(samples.Length * 2);
+        foreach (var s in samples) w.Write((short)(Math.Clamp(s, -1f, 1f) * 32767f));
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values) Unload(v);
+        _voices.Clear();
+        foreach (var c in _clips.Values) if (c.HasSound) Raylib.UnloadSound(c.Sound);
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,65 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null) { Console.Error.WriteLine("Lanehold: " + error); Console.Error.WriteLine(LaunchOptions.Usage); return 2; }
+        if (options.ShowHelp) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+
+        ScriptPlayer? script = null;
+        if (options.ScriptPath is { } sp)
+        {
+            string text;
+            try { text = File.ReadAllText(sp); }
+            catch (Exception e) { Console.Error.WriteLine("Lanehold: cannot read script " + sp + ": " + e.Message); return 2; }
+            script = ScriptPlayer.Parse(text, out var serr);
+            if (script is null) { Console.Error.WriteLine("Lanehold: " + serr); return 2; }
+        }
+
+        PrepareDataFolder(options.DataDir);
+        if (options.Language is { } lang) Device.Language = lang;
+        Lanehold.Art.ArtLibrary.Install();
+
+        using var host = new DesktopHost(options, script);
+        host.Open();
+        bool started = options.RenderCheck ? RenderCheck.Build(options.StressFighters) : GameBootAdapter.Start(options);
+        if (!started) Debug.LogError("nothing was started: the window stays empty");
+        host.Run();
+        try { PlayerPrefs.Save(); } catch (Exception e) { Debug.LogError("saving the settings failed: " + e.Message); }
+        Debug.Log("bye");
+        Debug.OpenLogFile(null);
+        return host.ExitCode;
+    }
+
+    /// <summary>
+    /// Sets up the player's data folder: the log and the settings live there. A folder that cannot be
+    /// written is reported once (the game runs on without saving).
+    /// </summary>
+    internal static void PrepareDataFolder(string dir)
+    {
+        dir = Path.GetFullPath(dir);
+        Application.persistentDataPath = dir;
+        string? problem = null;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, ".write-test-" + Environment.ProcessId);
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception e) { problem = "the data folder " + dir + " cannot be written (" + e.Message + "); progress will not be saved"; }
+        if (problem is null) Debug.OpenLogFile(Path.Combine(dir, "lanehold.log"));
+        else
+        {
+            Application.dataFolderProblem = problem;
+            Console.Error.WriteLine("Lanehold: " + problem);
+        }
+        Debug.Log("Lanehold " + Application.version + " starting; data folder " + dir);
+        if (problem is not null) Debug.LogError(problem);
+        PlayerPrefs.Open(Path.Combine(dir, "prefs.json"));
+    }
+}

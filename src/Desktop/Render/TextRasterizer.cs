@@ -1,0 +1,307 @@
+using System.Text;
+using Lanehold.Engine;
+using SkiaSharp;
+
+namespace Lanehold.Desktop.Render;
+
+/// <summary>What a text looks like: everything that changes its pixels (the alpha is applied when drawn).</summary>
+public readonly struct TextStyle : IEquatable<TextStyle>
+{
+    public readonly int FontSize, MinFontSize;
+    public readonly bool Bold, Outline, Shadow, Wrap, BestFit;
+    public readonly uint Rgb, OutlineRgba;
+    public readonly float OutlineWidth, LineSpacing;
+    public readonly TextAnchor Alignment;
+    /// <summary>The box the text is laid out in, in design pixels (0 = unbounded).</summary>
+    public readonly int BoxW, BoxH;
+    public readonly float PixelScale;
+
+    public TextStyle(int fontSize, int minFontSize, bool bold, bool outline, bool shadow, bool wrap, bool bestFit,
+        Color color, Color outlineColor, float outlineWidth, float lineSpacing, TextAnchor alignment, int boxW, int boxH, float pixelScale)
+    {
+        FontSize = fontSize; MinFontSize = minFontSize; Bold = bold; Outline = outline; Shadow = shadow; Wrap = wrap; BestFit = bestFit;
+        Rgb = Pack(color, false); OutlineRgba = outline ? Pack(outlineColor, true) : 0;
+        OutlineWidth = outline ? outlineWidth : 0; LineSpacing = lineSpacing; Alignment = alignment; BoxW = boxW; BoxH = boxH; PixelScale = pixelScale;
+    }
+
+    private static uint Pack(Color c, bool alpha) =>
+        (uint)(Byte(c.r) << 24 | Byte(c.g) << 16 | Byte(c.b) << 8 | (alpha ? Byte(c.a) : 255));
+    internal static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    public bool Equals(TextStyle o) => FontSize == o.FontSize && MinFontSize == o.MinFontSize && Bold == o.Bold && Outline == o.Outline
+        && Shadow == o.Shadow && Wrap == o.Wrap && BestFit == o.BestFit && Rgb == o.Rgb && OutlineRgba == o.OutlineRgba
+        && OutlineWidth == o.OutlineWidth && LineSpacing == o.LineSpacing && Alignment == o.Alignment && BoxW == o.BoxW && BoxH == o.BoxH
+        && PixelScale == o.PixelScale;
+    public override bool Equals(object? o) => o is TextStyle s && Equals(s);
+    public override int GetHashCode()
+    {
+        var h = new HashCode();
+        h.Add(FontSize); h.Add(MinFontSize); h.Add(Bold); h.Add(Outline); h.Add(Shadow); h.Add(Wrap); h.Add(BestFit); h.Add(Rgb);
+        h.Add(OutlineRgba); h.Add(OutlineWidth); h.Add(LineSpacing); h.Add(Alignment); h.Add(BoxW); h.Add(BoxH); h.Add(PixelScale);
+        return h.ToHashCode();
+    }
+}
+
+/// <summary>A laid-out, painted text: its picture and where the picture sits relative to the box's lower-left corner.</summary>
+public sealed class TextBlock
+{
+    public SKBitmap? Bitmap;
+    public TexHandle? Texture;
+    /// <summary>Placement of the picture in design pixels, relative to the box's lower-left corner (y up).</summary>
+    public float X, Y, W, H;
+    /// <summary>The font size used after shrinking to fit.</summary>
+    public int UsedFontSize;
+    public int Lines;
+    public float ContentWidth;
+}
+
+/// <summary>
+/// Lays out and paints texts with per-glyph font fallback: Latin letters and digits from the Latin face,
+/// every glyph it lacks (Chinese, both scripts) from the fallback face. Wraps at spaces and between
+/// Chinese characters, shrinks to fit, and paints the outline and the shadow under the letters.
+/// </summary>
+public sealed class TextRasterizer : IDisposable
+{
+    private readonly SKTypeface _latin, _latinBold, _cjk;
+    private readonly Dictionary<(int cp, int face), float> _advance = new();
+    private readonly SKFont _measure = new() { Size = 100, Subpixel = true, Hinting = SKFontHinting.None };
+    private const float LineFactor = 1.18f;
+
+    public TextRasterizer(string fontsDir)
+    {
+        _latin = Load(Path.Combine(fontsDir, "DejaVuSans.ttf"));
+        _latinBold = Load(Path.Combine(fontsDir, "DejaVuSans-Bold.ttf"));
+        _cjk = Load(Path.Combine(fontsDir, "DroidSansFallbackFull.ttf"));
+    }
+
+    private static SKTypeface Load(string path)
+    {
+        var t = File.Exists(path) ? SKTypeface.FromFile(path) : null;
+        if (t is null) { Debug.LogError("font missing: " + path); t = SKTypeface.Default; }
+        return t;
+    }
+
+    /// <summary>Face 0 Latin, 1 Latin bold, 2 fallback (Chinese).</summary>
+    private int FaceFor(int cp, bool bold)
+    {
+        var latin = bold ? _latinBold : _latin;
+        if (cp < 0x2E80 && latin.GetGlyph(cp) != 0) return bold ? 1 : 0;
+        if (_cjk.GetGlyph(cp) != 0) return 2;
+        return bold ? 1 : 0;
+    }
+
+    private SKTypeface Face(int f) => f == 0 ? _latin : f == 1 ? _latinBold : _cjk;
+
+    private float Advance(int cp, int face, float size)
+    {
+        if (!_advance.TryGetValue((cp, face), out float a))
+        {
+            _measure.Typeface = Face(face);
+            _measure.Embolden = false;
+            a = _measure.MeasureText(char.ConvertFromUtf32(cp)) / 100f;
+            _advance[(cp, face)] = a;
+        }
+        return a * size;
+    }
+
+    private static bool IsCjk(int cp) => cp >= 0x2E80 && cp <= 0x9FFF || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF || cp >= 0x3000 && cp <= 0x303F;
+
+    /// <summary>Breaks the text into lines no wider than <paramref name="maxW"/> (0: no limit).</summary>
+    public List<string> Layout(string text, float size, bool bold, float maxW, out float widest)
+    {
+        var lines = new List<string>();
+        widest = 0;
+        foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            var runes = para.EnumerateRunes().Select(r => r.Value).ToArray();
+            int start = 0;
+            while (start <= runes.Length)
+            {
+                float w = 0; int lastBreak = -1; float wAtBreak = 0; int i = start;
+                for (; i < runes.Length; i++)
+                {
+                    int cp = runes[i];
+                    float adv = Advance(cp, FaceFor(cp, bold), size);
+                    if (maxW > 0 && w + adv > maxW && i > start && cp != ' ')
+                        break;
+                    w += adv;
+                    if (cp == ' ') { lastBreak = i + 1; wAtBreak = w - adv; }
+                    else if (IsCjk(cp)) { lastBreak = i + 1; wAtBreak = w; }
+                    if (i + 1 < runes.Length && IsCjk(runes[i + 1]) && cp != ' ') { lastBreak = i + 1; wAtBreak = w; }
+                }
+                int end = i;
+                float lineW = w;
+                if (i < runes.Length && lastBreak > start) { end = lastBreak; lineW = wAtBreak; }
+                var sb = new StringBuilder();
+                for (int k = start; k < end; k++) sb.Append(char.ConvertFromUtf32(runes[k]));
+                var line = sb.ToString().TrimEnd(' ');
+                lines.Add(line);
+                widest = Math.Max(widest, Math.Min(lineW, Measure(line, size, bold)));
+                start = end;
+                while (start < runes.Length && runes[start] == ' ' && maxW > 0) start++;
+                if (start >= runes.Length) break;
+            }
+        }
+        return lines;
+    }
+
+    public float Measure(string line, float size, bool bold)
+    {
+        float w = 0;
+        foreach (var r in line.EnumerateRunes()) w += Advance(r.Value, FaceFor(r.Value, bold), size);
+        return w;
+    }
+
+    public static float LineHeight(float size, float spacing) => size * LineFactor * spacing;
+
+    /// <summary>Lays out and paints a text in its box.</summary>
+    public TextBlock Render(string text, in TextStyle st)
+    {
+        float boxW = st.BoxW, boxH = st.BoxH;
+        int size = Math.Max(1, st.FontSize);
+        float wrapW = st.Wrap && boxW > 0 ? boxW : 0;
+        List<string> lines; float widest;
+        while (true)
+        {
+            lines = Layout(text, size, st.Bold, wrapW, out widest);
+            if (!st.BestFit || size <= Math.Max(1, st.MinFontSize)) break;
+            float h = lines.Count * LineHeight(size, st.LineSpacing);
+            bool fitsH = boxH <= 0 || h <= boxH + 0.5f;
+            bool fitsW = boxW <= 0 || widest <= boxW + 0.5f;
+            if (fitsH && fitsW) break;
+            size--;
+        }
+        float lh = LineHeight(size, st.LineSpacing);
+        float contentH = lines.Count * lh;
+        float pad = MathF.Ceiling(st.OutlineWidth + (st.Shadow ? 2 : 0) + 2);
+        // where the content's top-left sits in the box (box origin lower-left, y up)
+        int col = (int)st.Alignment % 3, row = (int)st.Alignment / 3;
+        float bw = boxW > 0 ? boxW : widest, bh = boxH > 0 ? boxH : contentH;
+        float top = row == 0 ? bh : row == 1 ? (bh + contentH) / 2 : contentH;
+        float left = col == 0 ? 0 : col == 1 ? (bw - widest) / 2 : bw - widest;
+
+        float ps = st.PixelScale;
+        float picW = widest + 2 * pad, picH = contentH + 2 * pad;
+        int pw = Math.Max(1, (int)MathF.Ceiling(picW * ps)), ph = Math.Max(1, (int)MathF.Ceiling(picH * ps));
+        var block = new TextBlock
+        {
+            X = left - pad, Y = top - contentH - pad, W = pw / ps, H = ph / ps,
+            UsedFontSize = size, Lines = lines.Count, ContentWidth = widest,
+        };
+        block.Y = top + pad - block.H;
+
+        var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        c.Scale(ps);
+        using var font = new SKFont { Size = size, Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
+        uint rgb = st.Rgb;
+        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor((byte)(rgb >> 24), (byte)(rgb >> 16), (byte)(rgb >> 8), 255) };
+        using var stroke = new SKPaint
+        {
+            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round, StrokeWidth = st.OutlineWidth * 2,
+            Color = new SKColor((byte)(st.OutlineRgba >> 24), (byte)(st.OutlineRgba >> 16), (byte)(st.OutlineRgba >> 8), (byte)st.OutlineRgba),
+        };
+        using var shade = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 140) };
+        var ascent = size * 0.93f;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            if (pass == 0 && !st.Shadow) continue;
+            if (pass == 1 && !st.Outline) continue;
+            var paint = pass == 0 ? shade : pass == 1 ? stroke : fill;
+            float off = pass == 0 ? Math.Max(1.5f, size * 0.06f) : 0;
+            for (int li = 0; li < lines.Count; li++)
+            {
+                string line = lines[li];
+                float lw = Measure(line, size, st.Bold);
+                float x = pad + (col == 0 ? 0 : col == 1 ? (widest - lw) / 2 : widest - lw) + off;
+                float baseline = pad + li * lh + (lh - size * LineFactor) / 2 + ascent + off;
+                DrawLine(c, line, x, baseline, font, paint, size, st.Bold);
+            }
+        }
+        c.Flush();
+        var bmp = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var img = surface.Snapshot()) img.ReadPixels(bmp.Info, bmp.GetPixels(), bmp.RowBytes, 0, 0);
+        block.Bitmap = bmp;
+        return block;
+    }
+
+    private void DrawLine(SKCanvas c, string line, float x, float baseline, SKFont font, SKPaint paint, float size, bool bold)
+    {
+        // runs of one face each
+        var sb = new StringBuilder();
+        int runFace = -1; float runX = x;
+        foreach (var r in line.EnumerateRunes())
+        {
+            int f = FaceFor(r.Value, bold);
+            if (f != runFace && sb.Length > 0)
+            {
+                runX += DrawRun(c, sb.ToString(), runFace, runX, baseline, font, paint, size, bold);
+                sb.Clear();
+            }
+            runFace = f;
+            sb.Append(r.ToString());
+        }
+        if (sb.Length > 0) DrawRun(c, sb.ToString(), runFace, runX, baseline, font, paint, size, bold);
+    }
+
+    private float DrawRun(SKCanvas c, string run, int face, float x, float baseline, SKFont font, SKPaint paint, float size, bool bold)
+    {
+        font.Typeface = Face(face);
+        // the Chinese face has no bold cut: thicken it instead
+        font.Embolden = bold && face == 2;
+        c.DrawText(run, x, baseline, SKTextAlign.Left, font, paint);
+        float w = 0;
+        foreach (var r in run.EnumerateRunes()) w += Advance(r.Value, face, size);
+        return w;
+    }
+
+    public void Dispose() { _measure.Dispose(); }
+}
+
+/// <summary>
+/// Painted texts by (string, style), least recently used first out, with caps on the count and the bytes.
+/// A hit costs a hash of the string and no allocation.
+/// </summary>
+public sealed class TextCache
+{
+    private readonly TextRasterizer _raster;
+    private readonly ITextureBackend _backend;
+    private readonly Dictionary<(string, TextStyle), LinkedListNode<Entry>> _map = new();
+    private readonly LinkedList<Entry> _lru = new();
+    public int MaxEntries = 768;
+    public long MaxBytes = 96L * 1024 * 1024;
+    public long Bytes { get; private set; }
+    public int Count => _map.Count;
+    public int Misses { get; private set; }
+
+    private sealed class Entry { public string Text = ""; public TextStyle Style; public TextBlock Block = null!; }
+
+    public TextCache(TextRasterizer raster, ITextureBackend backend) { _raster = raster; _backend = backend; }
+
+    public TextBlock Get(string text, in TextStyle style)
+    {
+        var key = (text, style);
+        if (_map.TryGetValue(key, out var node))
+        {
+            if (node != _lru.Last) { _lru.Remove(node); _lru.AddLast(node); }
+            return node.Value.Block;
+        }
+        Misses++;
+        var block = _raster.Render(text, style);
+        block.Texture = _backend.Upload(block.Bitmap!, style.PixelScale);
+        block.Bitmap!.Dispose(); block.Bitmap = null;
+        Bytes += block.Texture.Bytes;
+        var e = new Entry { Text = text, Style = style, Block = block };
+        node = _lru.AddLast(e);
+        _map[key] = node;
+        while ((_map.Count > MaxEntries || Bytes > MaxBytes) && _lru.First is { } old && old != node)
+        {
+            _lru.RemoveFirst();
+            _map.Remove((old.Value.Text, old.Value.Style));
+            if (old.Value.Block.Texture is { } t) { Bytes -= t.Bytes; _backend.Release(t); }
+        }
+        return block;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using Lanehold.Engine;
+using Lanehold.Desktop.Platform;
+
+namespace Lanehold.Desktop;
+
+/// <summary>
+/// Plays a plain-text script of input against the running window, one command a line ("#" starts a
+/// comment). Coordinates are pixels of the 1334 × 750 design canvas with the origin at its top-left
+/// corner, as one reads them off a screenshot; the script moves the game's pointer and presses its keys
+/// exactly as the mouse and keyboard do.
+/// <code>
+/// wait SECONDS          real seconds
+/// click X Y             press and release at a point
+/// press X Y SECONDS     hold the pointer down at a point
+/// key NAME              press and release a key (SPACE, ESCAPE, ONE, F11, LEFT_SHIFT, …)
+/// type TEXT             type text (into the focused text field)
+/// screenshot PATH       save the window as a PNG (relative paths are from the working folder)
+/// quit                  end the program as closing the window does
+/// </code>
+/// </summary>
+public sealed class ScriptPlayer
+{
+    public enum Op { Wait, Click, Press, Key, Type, Screenshot, Quit }
+
+    public readonly record struct Command(Op Op, int Line, float X = 0, float Y = 0, float Seconds = 0, Engine.KeyCode Key = Engine.KeyCode.None, string Text = "");
+
+    public IReadOnlyList<Command> Commands => _commands;
+    private readonly List<Command> _commands;
+    private int _index;
+    private int _phase;
+    private double _phaseStart;
+
+    /// <summary>Where the script's pointer is, on the canvas (origin centre, y up); null before its first pointer command.</summary>
+    public Vector2? Pointer { get; private set; }
+    public bool Finished => _index >= _commands.Count;
+    /// <summary>Set by a screenshot command: the host saves the frame it draws next to this path.</summary>
+    public string? PendingScreenshot;
+    public bool QuitRequested { get; private set; }
+
+    private ScriptPlayer(List<Command> commands) { _commands = commands; }
+
+    /// <summary>Reads a script; null and a message (naming the line) when a line cannot be understood.</summary>
+    public static ScriptPlayer? Parse(string text, out string? error)
+    {
+        error = null;
+        var list = new List<Command>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            string raw = lines[n];
+            int hash = raw.IndexOf('#');
+            // a "type" line keeps its '#' characters: only whole-line comments there
+            string trimmed = raw.TrimStart();
+            if (trimmed.StartsWith('#') || trimmed.Length == 0) continue;
+            int sp = trimmed.IndexOfAny(new[] { ' ', '\t' });
+            string word = (sp < 0 ? trimmed : trimmed[..sp]).ToLowerInvariant();
+            string rest = sp < 0 ? "" : trimmed[(sp + 1)..];
+            if (word != "type" && rest.IndexOf('#') is int h && h >= 0) rest = rest[..h];
+            var args = rest.Split(new[] { ' ', '\t' }, StringSplitOptions.RemoveEmptyEntries);
+            int line = n + 1;
+            string Where() => "script line " + line + ": ";
+            bool Num(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+            switch (word)
+            {
+                case "wait":
+                    if (args.Length != 1 || !Num(args[0], out var w) || w < 0) { error = Where() + "wait needs SECONDS"; return null; }
+                    list.Add(new Command(Op.Wait, line, Seconds: w)); break;
+                case "click":
+                    if (args.Length != 2 || !Num(args[0], out var cx) || !Num(args[1], out var cy)) { error = Where() + "click needs X Y"; return null; }
+                    list.Add(new Command(Op.Click, line, cx, cy)); break;
+                case "press":
+                    if (args.Length != 3 || !Num(args[0], out var px) || !Num(args[1], out var py) || !Num(args[2], out var ps) || ps < 0) { error = Where() + "press needs X Y SECONDS"; return null; }
+                    list.Add(new Command(Op.Press, line, px, py, ps)); break;
+                case "key":
+                    {
+                        if (args.Length != 1) { error = Where() + "key needs one key name"; return null; }
+                        if (!KeyMap.TryParseName(args[0], out var rk) || KeyMap.ToCode(rk) is var code && code == Engine.KeyCode.None)
+                        { error = Where() + "unknown key '" + args[0] + "'"; return null; }
+                        list.Add(new Command(Op.Key, line, Key: code)); break;
+                    }
+                case "type":
+                    if (rest.Length == 0) { error = Where() + "type needs TEXT"; return null; }
+                    list.Add(new Command(Op.Type, line, Text: rest)); break;
+                case "screenshot":
+                    if (rest.Trim().Length == 0) { error = Where() + "screenshot needs PATH"; return null; }
+                    list.Add(new Command(Op.Screenshot, line, Text: rest.Trim())); break;
+                case "quit":
+                    list.Add(new Command(Op.Quit, line)); break;
+                default:
+                    error = Where() + "unknown command '" + word + "' (known: wait, click, press, key, type, screenshot, quit)";
+                    return null;
+            }
+            _ = hash;
+        }
+        return new ScriptPlayer(list);
+    }
+
+    /// <summary>A screenshot's top-left design-canvas point as the engine's centre-origin, y-up point.</summary>
+    public static Vector2 ToCanvas(float x, float y) => new(x - Design.Width / 2, Design.Height / 2 - y);
+
+    /// <summary>Runs the script up to this frame: queues the frame's pointer and keys. Called before the frame's input.</summary>
+    public void Tick(double now)
+    {
+        while (!Finished)
+        {
+            var c = _commands[_index];
+            if (_phase == 0) { _phaseStart = now; }
+            switch (c.Op)
+            {
+                case Op.Wait:
+                    if (now - _phaseStart < c.Seconds) { _phase = 1; return; }
+                    break;
+                case Op.Click:
+                    {
+                        var p = ToCanvas(c.X, c.Y);
+                        if (_phase == 0)
+                        {
+                            Pointer = p;
+                            Input.QueueMouse(p, false);
+                            Input.QueueMouse(p, true);
+                            Input.QueueMouse(p, false);
+                            _phase = 1; return;
+                        }
+                        if (Input.HasQueuedMouse) return;
+                        break;
+                    }
+                case Op.Press:
+                    {
+                        var p = ToCanvas(c.X, c.Y);
+                        Pointer = p;
+                        if (now - _phaseStart < c.Seconds || _phase == 0) { Input.QueueMouse(p, true); _phase = 1; return; }
+                        if (_phase == 1) { Input.QueueMouse(p, false); _phase = 2; return; }
+                        if (Input.HasQueuedMouse) return;
+                        break;
+                    }
+                case Op.Key:
+                    if (_phase == 0) { Input.QueueKey(c.Key, true); _phase = 1; return; }
+                    Input.QueueKey(c.Key, false);
+                    break;
+                case Op.Type:
+                    Input.QueueText(c.Text);
+                    break;
+                case Op.Screenshot:
+                    if (_phase == 0) { PendingScreenshot = Path.GetFullPath(c.Text); _phase = 1; return; }
+                    // the host clears the request once the picture is saved
+                    if (PendingScreenshot is not null) return;
+                    break;
+                case Op.Quit:
+                    QuitRequested = true;
+                    _index = _commands.Count;
+                    return;
+            }
+            _index++;
+            _phase = 0;
+        }
+    }
+}

@@ -1,0 +1,630 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+/// <summary>Anything that can be attacked: fighters and homes.</summary>
+public abstract class BaseTarget : MonoBehaviour, ITargetVoid, ITargetData
+{
+    public Rect _myRect;
+    /// <summary>The target's rectangle in world units: what others hit.</summary>
+    public Rect MyRect;
+    public abstract float health { get; set; }
+    public abstract bool beAttack(float attackValue, float dis, BaseRole? source);
+    public abstract void death();
+}
+
+/// <summary>
+/// Every fighter on the lane: walks, finds targets in its attack rectangle, attacks on its animation's
+/// "attack" event, takes damage, may be pushed back, shows its health bar, blood and hurt digits, and dies.
+/// The battle driver steps it through its update list; the body animation drives the attack cycle.
+/// </summary>
+public abstract class BaseRole : BaseTarget, IRoleData
+{
+    public int _roleId;
+    public float _attckValue, _moveSpeed, _attackDis, _modelWidth, _yDev;
+    public string appearAudio = "", _attackAudio = "", _deadAudio = "";
+    private GroupType _groupType = GroupType.LeftSide;
+    public float _maxHealth;
+    public float _health;
+    public const float showBeHurtTime = 0.5f;
+    public Rect _attackRect;
+    public Rect AttackRect;
+    public SkeletonAnimation? _spine;
+    public SkeletonAnimation? bloodComponent;
+    public HpPercent? hpPercent;
+    public float hpPercentLastTime;
+    public BattleLayer? _battleLayer;
+    public RoleState _roleState = RoleState.Default;
+    public Action<float>? _updateVoid;
+    private bool _isHitBlood = true;
+    public string meleeBloodName = "xueye/hit_1_SkeletonData";
+    public SkeletonData? meleeBloodSpine;
+    public string remoteBloodName = "xueye/hit_2_SkeletonData";
+    public SkeletonData? remoteBloodSpine;
+    public string deadBloodName = "xueye/fx_dead_SkeletonData";
+    public List<BaseTarget> allTargetList = new(64);
+    public List<BaseTarget> contactTargetList = new(16);
+    public Dictionary<string, Action<float>> buffFunctionDic = new(StringComparer.Ordinal);
+    public Transform? myTransform;
+
+    // cached listeners: subscribing them allocates nothing
+    private Action<TrackEntry>? _onComplete;
+    private Action<TrackEntry, SkeletonEvent>? _onEvent;
+    private Action<TrackEntry>? _onBloodComplete;
+    private bool _hpShown;
+
+    public int roleId { get => _roleId; set => _roleId = value; }
+    public float attckValue { get => _attckValue; set => _attckValue = value; }
+    public float moveSpeed { get => _moveSpeed; set => _moveSpeed = value; }
+    public float attackDis { get => _attackDis; set => _attackDis = value; }
+    public float modelWidth { get => _modelWidth; set => _modelWidth = value; }
+    public float yDev { get => _yDev; set => _yDev = value; }
+    public string attackAudio { get => _attackAudio; set => _attackAudio = value ?? ""; }
+    public string deadAudio { get => _deadAudio; set => _deadAudio = value ?? ""; }
+
+    public virtual GroupType groupType { get => _groupType; set => _groupType = value; }
+
+    protected static GameMainLayer? Main => GameMainLayer.instance;
+    protected static float MaxMelee => BattleContext.Data.maxMeleeAttackDis;
+
+    // ------------------------------------------------------------------ health and state
+
+    public override float health
+    {
+        get => _health;
+        set
+        {
+            if (_roleState == RoleState.Death) return;
+            if (value <= 0)
+            {
+                roleState = RoleState.Death;
+                _health = value;
+            }
+            else _health = value > _maxHealth ? _maxHealth : value;
+            UpdateHpShow();
+        }
+    }
+
+    public virtual RoleState roleState
+    {
+        get => _roleState;
+        set
+        {
+            if (value == _roleState) return;
+            setRoleStateAnim(value);
+            _roleState = value;
+            if (value == RoleState.Death) RecycleObject();
+        }
+    }
+
+    public virtual bool isHitBlood { get => _isHitBlood; set => _isHitBlood = value; }
+
+    public bool IsDead => _roleState == RoleState.Death;
+
+    // ------------------------------------------------------------------ creation
+
+    /// <summary>The creation hook: transform, step callback, registry, body, blood overlay.</summary>
+    protected override void Awake()
+    {
+        myTransform = transform;
+        _updateVoid = gameUpdate;
+        _onComplete = spineAnimEnd;
+        _onEvent = spineAnimEvent;
+        _battleLayer = Main?.battleLayer;
+        _spine = FindBody();
+        addBloodComponent();
+    }
+
+    protected virtual SkeletonAnimation? FindBody() => GetComponent<SkeletonAnimation>();
+
+    /// <summary>The activation hook: the step joins the driver's list; the body draws in order 2.</summary>
+    protected override void OnEnable()
+    {
+        if (_updateVoid is not null) Main?.registerGameUpdateVoid(_updateVoid);
+        if (_spine is not null) _spine.sortingOrder = 2;
+        if (bloodComponent is not null) bloodComponent.gameObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_updateVoid is not null) Main?.removeGameUpdateVoid(_updateVoid);
+    }
+
+    public virtual void addBloodComponent()
+    {
+        if (!isHitBlood || !BattleContext.Effects) return;
+        var go = new GameObject("bloodNode", transform);
+        go.transform.localScale = groupType.LeftIsVectorOne(true);
+        bloodComponent = go.AddComponent<SkeletonAnimation>();
+        bloodComponent.sortingOrder = 3;
+        go.SetActive(false);
+        meleeBloodSpine = BattleContext.Res.getGameSkeletonDataRes(meleeBloodName);
+        remoteBloodSpine = BattleContext.Res.getGameSkeletonDataRes(remoteBloodName);
+        _onBloodComplete = bloodAnimEnd;
+    }
+
+    /// <summary>Sets a newly created fighter up from its data record.</summary>
+    public void InitRole(object data)
+    {
+        setRoleData(data);
+        if (Main is { gameType: GameType.WJ }) RandomBuff();
+        setRoleNodeName();
+        initPosition();
+        InitLocalScale();
+        CreateHpPercent();
+        initMyRect();
+        initAttackRect();
+        PlayAppearAudio();
+    }
+
+    public abstract void setRoleData(object data);
+    public abstract void setRoleNodeName();
+    public abstract void initPosition();
+    public virtual void InitLocalScale() => transform.localScale = Vector3.one;
+    public abstract void initAttackRect();
+    public abstract void PlayAppearAudio();
+    public abstract List<AffixCfg>? GetSelectedBuffArr();
+    public abstract string GetHpPercentName();
+    public abstract bool isDeadBlood();
+    public abstract void attackEvent();
+
+    /// <summary>Sets the body's skeleton; false (with a log line from the loader) when it is missing.</summary>
+    protected bool SetBodySkeleton(string path)
+    {
+        var data = BattleContext.Res.getResWithPath<SkeletonData>(path);
+        if (data is null || _spine is null) return false;
+        _spine.skeletonDataAsset = data;
+        _spine.Initialize(true);
+        return true;
+    }
+
+    public virtual void initMyRect()
+    {
+        _myRect = Util.InitRect(Vector2.zero, new Vector2(modelWidth / 100f, 1.0557f));
+        MyRect = _myRect;
+        UpdateRect();
+    }
+
+    /// <summary>A world point of the fighter's own coordinates (its parents sit at the origin, unscaled).</summary>
+    protected Vector2 WorldPoint(Vector2 local)
+    {
+        var p = myTransform!.position;
+        var s = myTransform.localScale;
+        return new Vector2(p.x + local.x * s.x, p.y + local.y * s.y);
+    }
+
+    public virtual void UpdateRect()
+    {
+        var p = myTransform!.position;
+        float sx = myTransform.localScale.x, sy = myTransform.localScale.y;
+        var c = _myRect.center;
+        MyRect.x = p.x + c.x * sx - MyRect.width * 0.5f;
+        MyRect.y = p.y + c.y * sy - MyRect.height * 0.5f;
+        c = _attackRect.center;
+        AttackRect.width = _attackRect.width; AttackRect.height = _attackRect.height;
+        AttackRect.x = p.x + c.x * sx - AttackRect.width * 0.5f;
+        AttackRect.y = p.y + c.y * sy - AttackRect.height * 0.5f;
+    }
+
+    // ------------------------------------------------------------------ animation
+
+    /// <summary>Stops listening to the body (the state change's re-initialisation).</summary>
+    protected void DropSpineListeners()
+    {
+        var st = _spine?.AnimationState;
+        if (st is null) return;
+        st.Complete -= _onComplete;
+        st.Event -= _onEvent;
+    }
+
+    public void initSpineEvent()
+    {
+        var st = _spine?.AnimationState;
+        if (st is null) return;
+        st.Complete -= _onComplete;
+        st.Event -= _onEvent;
+        st.Complete += _onComplete;
+        st.Event += _onEvent;
+    }
+
+    protected TrackEntry? PlayAnim(string name, bool loop)
+    {
+        var st = _spine?.AnimationState;
+        if (st is null) return null;
+        return st.SetAnimation(0, name, loop);
+    }
+
+    protected virtual string MoveAnimName => "walk";
+    protected virtual string AttackAnimName => "attack";
+
+    public virtual void setRoleStateAnim(RoleState state)
+    {
+        if (_roleState == RoleState.Death) return;
+        DropSpineListeners();
+        switch (state)
+        {
+            case RoleState.Move:
+                PlayAnim(MoveAnimName, true);
+                initSpineEvent();
+                break;
+            case RoleState.Attack:
+                PlayAnim(AttackAnimName, false);
+                initSpineEvent();
+                break;
+            case RoleState.Death:
+                deathEvent();
+                if (_updateVoid is not null) Main?.removeGameUpdateVoid(_updateVoid);
+                break;
+        }
+    }
+
+    /// <summary>Whether the completed animation ends an attack cycle.</summary>
+    protected virtual bool IsAttackAnim(string name) => name is "attack" or "attack1" or "attack2" or "attack3";
+
+    public virtual void spineAnimEnd(TrackEntry track)
+    {
+        string name = track.AnimationName;
+        if (name == "dead") { deadAnimEnd(); return; }
+        if (_roleState == RoleState.Attack && IsAttackAnim(name)) attactAnimEnd();
+    }
+
+    /// <summary>End of an attack: stand, search again, and attack again or walk on.</summary>
+    public virtual void attactAnimEnd()
+    {
+        roleState = RoleState.Standby;
+        if (_roleState != RoleState.Standby) return;
+        if (!setAttackState() && _roleState == RoleState.Standby) roleState = RoleState.Move;
+    }
+
+    public void spineAnimEvent(TrackEntry track, SkeletonEvent e)
+    {
+        if (_roleState == RoleState.Death) return;
+        if (e.name != "attack") return;
+        attackEvent();
+        playAttackAudio();
+    }
+
+    public void deadAnimEnd()
+    {
+        if (gameObject) Destroy(gameObject);
+    }
+
+    // ------------------------------------------------------------------ step
+
+    public virtual void gameUpdate(float dt)
+    {
+        if (_roleState == RoleState.Default || _roleState == RoleState.Death) return;
+        if (_roleState == RoleState.Move) move(dt);
+        UpdateRect();
+        if (_roleState != RoleState.Attack) setAttackState();
+        JudgeHpPercentShow(dt);
+    }
+
+    public void move(float dt)
+    {
+        var p = myTransform!.localPosition;
+        p.x += moveSpeed * groupType.LeftIsPositiveOne(false) / 100f * dt;
+        myTransform.localPosition = p;
+    }
+
+    public virtual bool setAttackState()
+    {
+        getAttackTarget(false, default);
+        if (contactTargetList.Count == 0) return false;
+        roleState = RoleState.Attack;
+        return true;
+    }
+
+    // ------------------------------------------------------------------ targets
+
+    public virtual void getAllAttackObj()
+    {
+        allTargetList.Clear();
+        var layer = _battleLayer;
+        if (layer is null) return;
+        var others = layer.GetAllOtherGroup(groupType);
+        for (int i = 0; i < others.Count; i++) allTargetList.Add(others[i]);
+        var home = layer.GetOtherHome(groupType);
+        if (home is not null) allTargetList.Add(home);
+    }
+
+    public void getAttackTarget(bool hasRect, Rect inputRect)
+    {
+        getAllAttackObj();
+        var q = Main?.quadCollision;
+        if (q is null) { contactTargetList.Clear(); return; }
+        q.check(allTargetList, hasRect ? inputRect : AttackRect, contactTargetList);
+    }
+
+    /// <summary>For a melee fighter, the first home among the targets; melee fighters strike the home whenever it is in reach.</summary>
+    public BaseHomeScript? isAttackLockOnHomeType(List<BaseTarget> targetArr)
+    {
+        if (attackDis > MaxMelee) return null;
+        for (int i = 0; i < targetArr.Count; i++) if (targetArr[i] is BaseHomeScript h) return h;
+        return null;
+    }
+
+    /// <summary>
+    /// The nearest candidate: its distance from this fighter's position minus half this fighter's width.
+    /// Null for an empty list.
+    /// </summary>
+    public BaseTarget? NearestTarget(List<BaseTarget> candidates, out float distance)
+    {
+        var me = myTransform!.position;
+        float off = modelWidth / 200f;
+        BaseTarget? best = null;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var t = candidates[i];
+            if (t is null || !t) continue;
+            var p = t.transform.position;
+            float dx = p.x - me.x, dy = p.y - me.y, dz = p.z - me.z;
+            float d = MathF.Sqrt(dx * dx + dy * dy + dz * dz) - off;
+            if (d < bestD) { bestD = d; best = t; }
+        }
+        distance = best is null ? 0 : bestD;
+        return best;
+    }
+
+    // ------------------------------------------------------------------ damage effects
+
+    public virtual void backDis(float value)
+    {
+        if (_roleState == RoleState.Death) return;
+        var p = myTransform!.localPosition;
+        p.x += groupType.LeftIsPositiveOne(true) * value / 100f;
+        myTransform.localPosition = p;
+    }
+
+    public bool JudgeAttackDis(float dis) => dis - modelWidth / 100f * 0.5f > MaxMelee / 100f;
+
+    public virtual void PlayBloodAnim(float dis)
+    {
+        var blood = bloodComponent;
+        if (blood is null || !blood) return;
+        var data = JudgeAttackDis(dis) ? remoteBloodSpine : meleeBloodSpine;
+        if (data is null) return;
+        blood.gameObject.SetActive(true);
+        if (blood.skeletonDataAsset != data || blood.AnimationState is null)
+        {
+            blood.skeletonDataAsset = data;
+            blood.Initialize(true);
+        }
+        var st = blood.AnimationState;
+        if (st is null) return;
+        st.Complete -= _onBloodComplete;
+        st.Complete += _onBloodComplete;
+        st.SetAnimation(0, "play", false);
+    }
+
+    public void bloodAnimEnd(TrackEntry track)
+    {
+        if (track.AnimationName == "play" && bloodComponent is not null && bloodComponent) bloodComponent.gameObject.SetActive(false);
+    }
+
+    public void ShowBeHurt(int damage)
+    {
+        if (myTransform is null || !myTransform) return;
+        Main?.battleFx?.ShowDigit(this, damage < 0 ? -damage : damage);
+    }
+
+    public void playAttackAudio() => BattleContext.PlaySound(attackAudio);
+    public void playDeadAudio() => BattleContext.PlaySound(deadAudio);
+
+    public void addCurHp(float value) => health = health + value;
+    public float getMaxHealth() => _maxHealth;
+
+    // ------------------------------------------------------------------ death
+
+    public virtual void deathEvent()
+    {
+        PlayDeadAnim();
+        initSpineEvent();
+        death();
+    }
+
+    public virtual void PlayDeadAnim()
+    {
+        if (_spine is not null) _spine.sortingOrder = 1;
+        DropSpineListeners();
+        var entry = PlayAnim("dead", false);
+        if (Util.getResultRandom(10) && !string.IsNullOrEmpty(deadAudio)) playDeadAudio();
+        CreateBloodNode();
+        // a body without a death animation leaves at once
+        if (entry is null) { Destroy(gameObject); }
+    }
+
+    public void CreateBloodNode()
+    {
+        if (!isDeadBlood() || !BattleContext.Effects) return;
+        var layer = _battleLayer;
+        var obj = ObjPool.instance.GetObj("deadBloodNode", null, false);
+        if (obj is null) return;
+        obj.name = "deadBloodNode";
+        layer?.addEffectNode(obj);
+        obj.transform.localPosition = myTransform!.position;
+        obj.transform.localScale = groupType.LeftIsVectorOne(true);
+        var s = obj.GetComponent<DeadBloodScript>();
+        if (s is null) { ObjPool.instance.Recycle("deadBloodNode", obj); return; }
+        s.PlayAnim(deadBloodName);
+    }
+
+    /// <summary>Death without bookkeeping (the zombie home has fallen).</summary>
+    public void ForcePlayDeadAnim()
+    {
+        if (_roleState == RoleState.Death) return;
+        _roleState = RoleState.Death;
+        if (_updateVoid is not null) Main?.removeGameUpdateVoid(_updateVoid);
+        PlayDeadAnim();
+        initSpineEvent();
+    }
+
+    public virtual void RecycleObject() => RecycleHpPercent();
+
+    // ------------------------------------------------------------------ health bar
+
+    public void CreateHpPercent()
+    {
+        if (!BattleContext.Effects) return;
+        string name = GetHpPercentName();
+        var obj = ObjPool.instance.GetObj(name, transform, false);
+        if (obj is null) return;
+        obj.name = name;
+        obj.transform.localPosition = new Vector3(0, -0.1f, 0);
+        hpPercent = obj.GetComponent<HpPercent>();
+        hpPercent?.poolKeySet(name);
+        obj.SetActive(false);
+        _hpShown = false;
+    }
+
+    public void UpdateHpShow()
+    {
+        if (hpPercent is null) return;
+        hpPercent.UpdateShow(health, _maxHealth);
+        SetHpShown(true);
+        hpPercentLastTime = 1;
+    }
+
+    private void SetHpShown(bool shown)
+    {
+        if (_hpShown == shown || hpPercent is null || !hpPercent) return;
+        _hpShown = shown;
+        hpPercent.gameObject.SetActive(shown);
+    }
+
+    public void JudgeHpPercentShow(float dt)
+    {
+        if (hpPercentLastTime <= 0) return;
+        hpPercentLastTime -= dt;
+        if (hpPercentLastTime < 0) hpPercentLastTime = 0;
+        if (hpPercentLastTime <= 0) SetHpShown(false);
+    }
+
+    public void RecycleHpPercent()
+    {
+        if (hpPercent is null) return;
+        if (hpPercent) hpPercent.gameObject.SetActive(false);
+        hpPercent = null;
+    }
+
+    // ------------------------------------------------------------------ affixes
+
+    public virtual void InitBuffFunctionDic()
+    {
+        buffFunctionDic.Clear();
+        buffFunctionDic["addAttack"] = buffAddAttack;
+        buffFunctionDic["addSpeed"] = buffAddSpeed;
+        buffFunctionDic["addHpValeu"] = buffAddHpValeu;
+        buffFunctionDic["addAttackDis"] = buffAddAttackDis;
+    }
+
+    public void RandomBuff()
+    {
+        var list = GetSelectedBuffArr();
+        if (list is null) return;
+        for (int i = 0; i < list.Count; i++)
+            if (Util.getResultRandom(list[i].probability)) triggerBuffEffect(list[i]);
+    }
+
+    public virtual void triggerBuffEffect(AffixCfg buffCfg) => AddBuffByName(buffCfg.type ?? "", buffCfg.value);
+
+    public void AddBuffByName(string name, float num)
+    {
+        if (buffFunctionDic.TryGetValue(name, out var f)) f(num);
+    }
+
+    public void buffAddAttack(float v) => attckValue += attckValue * v;
+    public void buffAddSpeed(float v) => moveSpeed += moveSpeed * v;
+    public void buffAddHpValeu(float v) { _maxHealth += _maxHealth * v; health += health * v; }
+    public void buffAddAttackDis(float v) => attackDis += attackDis * v;
+}
+
+/// <summary>A fighter's health bar: the child "process" is as wide as the share of health left.</summary>
+public class HpPercent : MonoBehaviour
+{
+    public SpriteRenderer? process;
+    /// <summary>The node scaled to the share of health (its origin is the bar's left end); the process sprite when absent.</summary>
+    public Transform? fillNode;
+    public Transform? myTransform;
+    public string poolKey = "";
+
+    protected override void Awake()
+    {
+        myTransform = transform;
+        process ??= transform.Find("process")?.GetComponent<SpriteRenderer>();
+    }
+
+    public void poolKeySet(string key) => poolKey = key;
+
+    public void UpdateShow(float current, float max)
+    {
+        if (max == 0 || process is null) return;
+        float f = current / max;
+        f = f < 0 ? 0 : f > 1 ? 1 : f;
+        var tr = fillNode ?? process.transform;
+        var s = tr.localScale;
+        s.x = f;
+        tr.localScale = s;
+    }
+}
+
+/// <summary>The splash left where a fighter died.</summary>
+public class DeadBloodScript : MonoBehaviour
+{
+    public SkeletonAnimation? spine;
+    private Action<TrackEntry>? _onComplete;
+
+    protected override void Awake()
+    {
+        spine ??= GetComponent<SkeletonAnimation>();
+        _onComplete = e => { if (e.AnimationName == "fx_dead") ObjPool.instance.Recycle("deadBloodNode", gameObject); };
+    }
+
+    public void PlayAnim(string skeletonName)
+    {
+        if (spine is null) { ObjPool.instance.Recycle("deadBloodNode", gameObject); return; }
+        var data = BattleContext.Res.getGameSkeletonDataRes(skeletonName);
+        if (data is null) { ObjPool.instance.Recycle("deadBloodNode", gameObject); return; }
+        if (spine.skeletonDataAsset != data || spine.AnimationState is null) { spine.skeletonDataAsset = data; spine.Initialize(true); }
+        spine.sortingOrder = 0;
+        var st = spine.AnimationState!;
+        st.Complete -= _onComplete;
+        st.Complete += _onComplete;
+        if (st.SetAnimation(0, "fx_dead", false) is null) ObjPool.instance.Recycle("deadBloodNode", gameObject);
+    }
+}
+
+/// <summary>A one-shot effect: its object goes when its animation <see cref="animName"/> completes.</summary>
+public class SkeletonRe : MonoBehaviour
+{
+    public SkeletonAnimation? skeletonNode;
+    public string animName = "animation";
+    public string poolKey = "";
+    private Action<TrackEntry>? _onComplete;
+
+    protected override void Awake()
+    {
+        skeletonNode ??= GetComponent<SkeletonAnimation>();
+        _onComplete = e => { if (e.AnimationName == animName) Finish(); };
+    }
+
+    protected override void OnEnable()
+    {
+        var st = skeletonNode?.AnimationState;
+        if (st is null || st.SetAnimation(0, animName, false) is null) { Main.battleFxOrNull?.Expire(gameObject, poolKey, 0.3f); return; }
+        st.Complete -= _onComplete;
+        st.Complete += _onComplete;
+    }
+
+    private void Finish()
+    {
+        if (poolKey.Length > 0) ObjPool.instance.Recycle(poolKey, gameObject);
+        else Destroy(gameObject);
+    }
+
+    private static class Main
+    {
+        public static BattleFx? battleFxOrNull => GameMainLayer.instance?.battleFx;
+    }
+}

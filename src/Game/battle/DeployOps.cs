@@ -1,0 +1,157 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+/// <summary>Why a deploy, build or skill press was refused (the numbers are the hint texts).</summary>
+public enum DeployResult
+{
+    Ok = 0,
+    NoSlot = 1,
+    Ended = 2,
+    NeedBuild = 124,
+    NoFood = 125,
+    Population = 126,
+    Locked = 127,
+    MaxNum = 128,
+    NoKillValue = 129,
+    Cooling = 130,
+}
+
+/// <summary>
+/// The deploy bar's economy without its widgets: survivor, building and skill presses with their
+/// checks, payment and count-down queues on game time. Headless runs press through it.
+/// </summary>
+public sealed class DeployOps
+{
+    private readonly GameMainLayer _main;
+    private readonly Dictionary<int, int> _queue = new();
+
+    public DeployOps(GameMainLayer main) { _main = main; }
+
+    /// <summary>The presses waiting or counting down for an id (0 when idle).</summary>
+    public int Queued(int id) => _queue.GetValueOrDefault(id);
+
+    private bool Ended => _main._isGameEnd || _main.battleResult >= 0;
+
+    /// <summary>The survivor data of a bar slot (its family), or null.</summary>
+    public ISurvivorData? SurvivorAt(int slot)
+    {
+        var home = _main.survivorHome;
+        if (home is null) return null;
+        foreach (var d in home.getSurvivorData().Values)
+            if (d.cfgData is not null && d.cfgData.ui_pos == slot) return d;
+        return null;
+    }
+
+    /// <summary>The building of a bar slot, or null.</summary>
+    public IBuildData? BuildingAt(int slot)
+    {
+        var layer = BuildLayer.instance;
+        if (layer is null) return null;
+        foreach (var b in layer.getBuildData().Values)
+            if (BattleContext.Config.GetBulidCfg(b.id) is { } row && row.ui_pos == slot) return b;
+        return null;
+    }
+
+    public IBuildData? Building(int id) => BuildLayer.instance is { } l && l.getBuildData().TryGetValue(id, out var b) ? b : null;
+
+    public DeployResult CheckSurvivor(int slot)
+    {
+        if (Ended) return DeployResult.Ended;
+        var d = SurvivorAt(slot);
+        if (d is null) return DeployResult.NoSlot;
+        var need = Building(d.buildId);
+        if (need is null || need.curNum <= 0) return DeployResult.NeedBuild;
+        if (_main.curFoodValue < d.pay) return DeployResult.NoFood;
+        if (_main.maxPopulation < _main.curPopulation + d.fixedPopulation) return DeployResult.Population;
+        return DeployResult.Ok;
+    }
+
+    /// <summary>Survivor slot press: pay food and population now, the survivor comes after its count-down (queued presses one after another).</summary>
+    public DeployResult DeploySurvivor(int slot)
+    {
+        var r = CheckSurvivor(slot);
+        if (r != DeployResult.Ok) return r;
+        var d = SurvivorAt(slot)!;
+        int q = Queued(d.id);
+        _queue[d.id] = q + 1;
+        _main.curFoodValue -= d.pay;
+        _main.curPopulation += d.fixedPopulation;
+        if (q == 0) CountDown(d.id, d.getTime, 0, n =>
+        {
+            _main.survivorHome?.creatorSurvivor(d.id);
+            BattleContext.Data.addRecruit(slot);
+        });
+        return DeployResult.Ok;
+    }
+
+    public DeployResult CheckBuild(int slot)
+    {
+        if (Ended) return DeployResult.Ended;
+        var b = BuildingAt(slot);
+        if (b is null) return DeployResult.NoSlot;
+        if (BuildLayer.instance!.getBuildStar(b.id) == -1) return DeployResult.Locked;
+        if (Queued(b.id) + b.curNum >= b.maxNum) return DeployResult.MaxNum;
+        if (_main.curFoodValue < b.pay) return DeployResult.NoFood;
+        return DeployResult.Ok;
+    }
+
+    /// <summary>Building slot press: pay now; the building stands after its count-down and takes effect.</summary>
+    public DeployResult Build(int slot)
+    {
+        var r = CheckBuild(slot);
+        if (r != DeployResult.Ok) return r;
+        var b = BuildingAt(slot)!;
+        int q = Queued(b.id);
+        _queue[b.id] = q + 1;
+        _main.curFoodValue -= b.pay;
+        if (q != 0) return DeployResult.Ok;
+        var anim = BuildLayer.instance!.showBuildAnim(b.id);
+        var (t, a) = DeployRules.BuildCountDown(b.id, b.getTime, b.curNum);
+        CountDown(b.id, t, a, n =>
+        {
+            if (n == 0 && anim is not null && anim) anim.SetActive(false);
+            b.curNum += 1;
+            BuildLayer.instance?.addBuild(b.id);
+        });
+        return DeployResult.Ok;
+    }
+
+    public DeployResult CheckSkill(int slot)
+    {
+        if (Ended) return DeployResult.Ended;
+        if (slot < 0 || slot >= _main.skillIds.Count) return DeployResult.NoSlot;
+        int id = _main.skillIds[slot];
+        var row = BattleContext.Config.GetSkillInfoCfgById(id);
+        if (row is null) return DeployResult.NoSlot;
+        if (_main.killValue < row.expend) return DeployResult.NoKillValue;
+        if (Queued(id) > 0) return DeployResult.Cooling;
+        return DeployResult.Ok;
+    }
+
+    /// <summary>Skill slot press: spend kill value, fire, and cool down.</summary>
+    public DeployResult FireSkill(int slot)
+    {
+        var r = CheckSkill(slot);
+        if (r != DeployResult.Ok) return r;
+        int id = _main.skillIds[slot];
+        var row = BattleContext.Config.GetSkillInfoCfgById(id)!;
+        _queue[id] = 1;
+        _main.killValue -= row.expend;
+        _main.skillEffectManager?.UseSkillById(id, GroupType.LeftSide);
+        CountDown(id, DeployRules.SkillCooldown(row.cd, _main.gameType == GameType.WJ), 0, _ => { });
+        return DeployResult.Ok;
+    }
+
+    private void CountDown(int id, float t, float a, Action<int> completion)
+    {
+        Timers.Once(t, () =>
+        {
+            if (_main._isGameEnd || !_main) return;
+            int n = Queued(id) - 1;
+            _queue[id] = n;
+            completion(n);
+            if (n > 0) CountDown(id, t + a, a, completion);
+        });
+    }
+}

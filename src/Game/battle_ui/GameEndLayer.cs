@@ -1,0 +1,224 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+/// <summary>
+/// The result of a campaign battle. A victory draws and grants the level's rewards at once (and the
+/// first-clear reward when the level was the newest), advances the newest level, then plays its page:
+/// the heap of spoils, the page fading in, the rewards one by one, the double button and the way back.
+/// A defeat only reports.
+/// </summary>
+public partial class GameEndLayer : UIPanelBase
+{
+    public GameObject? bgSuccess;
+    public GameObject? bgFail;
+    public Text? tipsLabel;
+    public SkeletonGraphic? resourceHeap;
+    /// <summary>The heap's drawn stand-in: a pile of spoils icons that pops in and bobs while the heap plays.</summary>
+    public RectTransform? heapPile;
+    public Transform? rewardLayout;
+    public Text? describeLabel;
+    public Button? btnBack;
+    public Button? btnPlay;
+    public CanvasGroup? bgCanvasGroup;
+    public Dictionary<int, int> _firstRewardObj = new();
+    public SortedDictionary<int, int> _rewardObj = new();
+    public List<gameClickHeadItem> rewardItems = new();
+    private Sequence? _sequence;
+    private bool _flushed;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        FlushTaskCounters(addEndTask: true);
+        var loc = GameManager.HasInstance ? GameManager.instance.localizeManager : null;
+        loc?.LoadImageByPathLocalize("gameEndTitleSuccess", bgSuccess?.transform.Find("titleImage")?.GetComponent<Image>(), true);
+        loc?.LoadImageByPathLocalize("gameEndTitleFail", bgFail?.transform.Find("titleImage")?.GetComponent<Image>(), true);
+        loc?.LoadImageByPathLocalize("btnDoubleReward", btnPlay?.GetComponent<Image>(), true);
+        loc?.LoadImageByPathLocalize("btnBackHall", btnBack?.GetComponent<Image>(), true);
+        btnBack?.onClick.AddListener(clickBack);
+        btnPlay?.onClick.AddListener(clickPlayGG);
+    }
+
+    /// <summary>
+    /// Hands the battle's task counters to the record (the campaign result first counts task 2002) and
+    /// marks the battle ended, which stops the deploy bar's count-downs.
+    /// </summary>
+    public void FlushTaskCounters(bool addEndTask)
+    {
+        if (_flushed) return;
+        _flushed = true;
+        EndPanelTasks.Flush(addEndTask);
+    }
+
+    public void Init(bool boo)
+    {
+        var host = BattleUi.host;
+        int id = host?.checkpointId ?? BattleUi.gameDataManager.checkpointId;
+        var cfg = BattleUi.configMag;
+        var pd = BattleUi.playerData;
+        var level = cfg.GetLevelInfoCfgById(id);
+        bgSuccess?.SetActive(boo);
+        bgFail?.SetActive(!boo);
+        btnPlay?.gameObject.SetActive(false);
+        if (GameManager.HasInstance) GameManager.instance.audioManager.StopAllAudio();
+        if (tipsLabel is not null) tipsLabel.text = BattleUiKit.Format(AllString.UI.HasBeyond, level?.ranking ?? 0f);
+        if (!boo)
+        {
+            BattleUiKit.Sound("defeat");
+            BattleUi.CustomEvent("FailedLevel", ("levelName", id.ToString()));
+            btnBack?.gameObject.SetActive(true);
+            return;
+        }
+
+        // victory page: heap in, page hidden; everything below is granted now and only shown later
+        if (resourceHeap is not null)
+        {
+            resourceHeap.gameObject.SetActive(true);
+            resourceHeap.AnimationState?.SetAnimation(0, "in", false);
+        }
+        if (heapPile is not null) PlayHeapIn(heapPile);
+        if (bgCanvasGroup is not null) { Tweens.Kill(bgCanvasGroup); bgCanvasGroup.alpha = 0; }
+        btnBack?.gameObject.SetActive(false);
+        StartPageSequence();
+
+        if (describeLabel is not null)
+            describeLabel.text = Util.GetStringWithNewLine(cfg.GetGameEndTipsCfgById(id)?.des);
+        BattleUiKit.Sound("success");
+        BattleUi.CustomEvent("CompleteLevel", ("levelName", id.ToString()));
+
+        _firstRewardObj = new Dictionary<int, int>();
+        if (pd.playerMaxLevelId == id) _firstRewardObj = BattleEndRules.SumRewardString(level?.reward_frist);
+        foreach (var (prop, count) in _firstRewardObj) AddItem(prop, count, true);
+        _rewardObj = getGameEndReward(level);
+        foreach (var (prop, count) in _rewardObj) AddItem(prop, count, false);
+        setNewestCheckpointId(id);
+    }
+
+    public SortedDictionary<int, int> getGameEndReward(LevelInfoCfg? level) => BattleEndRules.DrawLevelReward(level, BattleUi.configMag);
+
+    /// <summary>After a first win of the newest level the next one becomes the newest.</summary>
+    public void setNewestCheckpointId(int id)
+    {
+        var pd = BattleUi.playerData;
+        if (id != pd.playerMaxLevelId) return;
+        pd.playerMaxLevelId = BattleEndRules.NextNewestLevel(id, BattleUi.configMag);
+    }
+
+    /// <summary>Shows a reward tile (transparent until revealed) and grants the reward at once.</summary>
+    public void AddItem(int prop, int count, bool isFirst)
+    {
+        BattleEndRules.Grant(BattleUi.playerData, prop, count);
+        var template = ResManager.Shared.getCommonPrefabRes("rewardItem");
+        if (template is null || rewardLayout is null) return;
+        var go = Instantiate(template, rewardLayout, false);
+        go.transform.localScale = Vector3.one;
+        go.transform.localPosition = Vector3.zero;
+        var tile = go.GetComponent<gameClickHeadItem>();
+        if (tile is null) return;
+        tile.setData(new RewardData { id = prop, sum = count, isFrist = isFirst });
+        tile.HideSelf();
+        rewardItems.Add(tile);
+        rewardLayout.GetComponent<LayoutGroup>()?.Layout();
+    }
+
+    /// <summary>The victory page on real time (the battle is paused): 2 s of heap, 1 s of rise and fade, then the rewards.</summary>
+    private void StartPageSequence()
+    {
+        _sequence?.Kill();
+        var seq = Tweens.Sequence();
+        seq.SetUpdate(true);
+        seq.AppendInterval(2f);
+        seq.AppendCallback(() =>
+        {
+            resourceHeap?.AnimationState?.SetAnimation(0, "loop", true);
+            var heap = (Transform?)resourceHeap?.transform ?? heapPile;
+            heap?.TweenLocalMove(new Vector3(0, 50, 0), 1f).SetUpdate(true);
+            bgCanvasGroup?.TweenFade(1f, 1f).SetUpdate(true);
+        });
+        seq.AppendInterval(1f);
+        seq.AppendCallback(() =>
+        {
+            resourceHeap?.gameObject.SetActive(false);
+            heapPile?.gameObject.SetActive(false);
+            ShowRewardItem();
+        });
+        _sequence = seq;
+    }
+
+    /// <summary>Reveals the rewards one per half second, then the double button (past the first level) and, a second later, the way back.</summary>
+    public void ShowRewardItem()
+    {
+        var seq = Tweens.Sequence();
+        seq.SetUpdate(true);
+        foreach (var tile in rewardItems.ToList())
+        {
+            seq.AppendCallback(() => { if (tile) tile.ShowSelf(); });
+            seq.AppendInterval(0.5f);
+        }
+        seq.AppendCallback(() =>
+        {
+            if (BattleUi.playerData.playerMaxLevelId > 1001) btnPlay?.gameObject.SetActive(true);
+        });
+        seq.AppendInterval(1f);
+        seq.AppendCallback(() => btnBack?.gameObject.SetActive(true));
+        _sequence = seq;
+    }
+
+    public void clickBack()
+    {
+        BattleUiKit.Sound("button_general");
+        BattleUi.host?.backHall();
+    }
+
+    /// <summary>Doubles everything this battle paid, once, for a rewarded advert.</summary>
+    public void clickPlayGG()
+    {
+        BattleUiKit.Sound("button_general");
+        BattleUi.ShowRewardedVideo(GameAdType.DoubleGain, () =>
+        {
+            if (!this) return;
+            if (btnPlay is null || !btnPlay.gameObject.activeSelf) return;
+            btnPlay.gameObject.SetActive(false);
+            foreach (var tile in rewardItems) if (tile) tile.showAwardIcon();
+            var pd = BattleUi.playerData;
+            foreach (var (prop, count) in _firstRewardObj) BattleEndRules.Grant(pd, prop, count);
+            foreach (var (prop, count) in _rewardObj) BattleEndRules.Grant(pd, prop, count);
+            _rewardObj.Clear();
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        _sequence?.Kill();
+    }
+
+    private static void PlayHeapIn(RectTransform pile)
+    {
+        pile.gameObject.SetActive(true);
+        pile.localScale = new Vector3(0.2f, 0.2f, 1);
+        pile.TweenScale(1f, 0.6f).SetEase(Ease.OutBack).SetUpdate(true);
+        for (int i = 0; i < pile.childCount; i++)
+        {
+            var c = pile.GetChild(i);
+            var rest = c.localPosition;
+            c.localPosition = rest + new Vector3(0, 260 + 40 * i, 0);
+            c.TweenLocalMove(rest, 0.45f + 0.08f * i).SetEase(Ease.OutBounce).SetUpdate(true);
+        }
+    }
+}
+
+/// <summary>Handing the battle's task counters to the record when a result opens.</summary>
+public static class EndPanelTasks
+{
+    public static void Flush(bool addEndTask)
+    {
+        var host = BattleUi.host;
+        if (host is null) return;
+        if (addEndTask) host.TasksAddRecord(2002, 2002, 1);
+        var pd = BattleUi.playerData;
+        foreach (var (task, count) in host.taskCounts.ToList())
+            if (count != 0) pd.TaskAddRecord(task.ToString(), count);
+        host.isGameEnd = true;
+    }
+}

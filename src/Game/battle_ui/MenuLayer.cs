@@ -1,0 +1,209 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+/// <summary>
+/// The battle's screen overlay: the two bars, the notices over the lane (zombie alarm, the player's
+/// trumpet), the deploy bar's hold tips and the panels' layer root. Built in code under the battle's
+/// canvas; reached as <see cref="instance"/> while the battle scene lives.
+/// </summary>
+public partial class MenuLayer : MonoBehaviour
+{
+    public static MenuLayer? instance;
+    public UITopValue? topValue;
+    public UIBottomBtn? bottomBtn;
+    public GameObject? alertsNode;
+    public GameObject? trumpetNode;
+    public GameObject? btnLayoutTipsNode;
+    public Text? tipsLabel;
+    public GameObject? maskLayer;
+    public GameObject? supplyNode;
+    public Transform? myTransform;
+    public TimerHandle? timerHandle1, timerHandle2;
+    public static readonly Color Highlight = new(1f, 0.93f, 0.55f, 1f);
+
+    protected override void Awake()
+    {
+        myTransform = transform;
+        instance = this;
+        BattleUiTemplates.Register();
+        if (!Resources.HasTemplate(AllPath.UI.DiamondSkillLayer)) Resources.RegisterTemplate(AllPath.UI.DiamondSkillLayer, DiamondSkillLayer.BuildTemplate);
+        UIManager.instance.Init(transform.parent ?? transform);
+        topValue ??= transform.Find("top_node")?.GetComponent<UITopValue>();
+        bottomBtn ??= transform.Find("bottom_node")?.GetComponent<UIBottomBtn>();
+    }
+
+    protected override void OnDisable()
+    {
+        timerHandle1?.Cancel();
+        timerHandle2?.Cancel();
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Type 0 switches the speed button, any other type the three support buttons.</summary>
+    public void _setSkillAndSpeedUp(int type, bool boo)
+    {
+        if (bottomBtn is null) return;
+        if (type == 0) { bottomBtn.btnSpeedNode?.SetActive(boo); return; }
+        bottomBtn.btnZhiYuan1?.gameObject.SetActive(boo);
+        bottomBtn.btnZhiYuan2?.gameObject.SetActive(boo);
+        bottomBtn.btnZhiYuan3?.gameObject.SetActive(boo);
+    }
+
+    public void ShowDiamondLabel(bool boo)
+    {
+        topValue?.SetDianmondSpriteActive(boo);
+        if (boo) topValue?.SetDiamondLabel(BattleUi.playerData.playerZuanShi);
+    }
+
+    public void showAlertsNode() => Flash(alertsNode, ref timerHandle1);
+    public void showTrumpetNode() => Flash(trumpetNode, ref timerHandle2);
+
+    /// <summary>Shows a notice for 3 s of game time, with a short pop.</summary>
+    private static void Flash(GameObject? node, ref TimerHandle? handle)
+    {
+        if (node is null) return;
+        node.SetActive(true);
+        node.transform.localScale = new Vector3(0.6f, 0.6f, 1);
+        node.transform.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
+        handle?.Cancel();
+        handle = Timers.Once(3f, () => { if (node) node.SetActive(false); });
+    }
+
+    public void showBtnLayoutTips(string tipsString, float posX, GameObject? btnNode)
+    {
+        if (btnLayoutTipsNode is null) return;
+        var p = btnLayoutTipsNode.transform.localPosition;
+        btnLayoutTipsNode.transform.localPosition = new Vector3(Math.Clamp(posX, -460, 460), p.y, p.z);
+        btnLayoutTipsNode.SetActive(true);
+        maskLayer?.SetActive(true);
+        if (tipsLabel is not null) tipsLabel.text = tipsString ?? "";
+    }
+
+    public void setTipsGroup(Transform? tagNode, bool ishighlight, int survivorId)
+    {
+        if (tagNode is null) return;
+        var logo = tagNode.Find("logo_sprite")?.GetComponent<Image>() ?? tagNode.GetComponent<Image>();
+        if (logo is null) return;
+        if (ishighlight) { logo.color = Highlight; return; }
+        logo.color = Color.white;
+        if (survivorId != -1 && bottomBtn?.source?.survivors.FirstOrDefault(s => s.id == survivorId) is { } d
+            && (bottomBtn.source.buildings.FirstOrDefault(b => b.id == d.buildId)?.curNum ?? 0) <= 0)
+            logo.color = DeployRules.GreyLogo;
+    }
+
+    public void closeBtnLayoutTips(Transform? target)
+    {
+        if (target?.Find("logo_sprite")?.GetComponent<Image>() is { } logo && logo.color == Highlight) logo.color = Color.white;
+        maskLayer?.SetActive(false);
+        btnLayoutTipsNode?.SetActive(false);
+    }
+
+    /// <summary>Builds the whole overlay under the battle's canvas.</summary>
+    public static MenuLayer Build(Transform canvas)
+    {
+        var root = UIKit.Node(canvas, "MenuLayer", new Vector2(Design.Width, Design.Height));
+        root.rectTransform!.Stretch();
+        var top = UITopValue.Build(root.transform);
+        var bottom = MenuBuild.BottomBar(root.transform);
+        var mask = UIKit.Image(root.transform, "ui/white", new Vector2(Design.Width * 2, Design.Height * 2), "maskLayer");
+        mask.color = new Color(0, 0, 0, 0.35f);
+        mask.gameObject.SetActive(false);
+        var tip = UIKit.Image(root.transform, "ui/tip_bg", new Vector2(460, 120), "btnLayoutTipsNode", new Vector2(0, -150));
+        var tipText = UIKit.Label(tip.transform, "", 22, UIKit.Cream, true, new Vector2(430, 104), "tipsLabel");
+        tip.gameObject.SetActive(false);
+        var alerts = MenuBuild.Notice(root.transform, "alertsNode", "jingbao", new Color(0.85f, 0.2f, 0.15f, 0.9f));
+        var trumpet = MenuBuild.Notice(root.transform, "trumpetNode", "trumpet", new Color(0.95f, 0.7f, 0.2f, 0.9f));
+        var menu = root.AddComponent<MenuLayer>();
+        menu.topValue = top;
+        menu.bottomBtn = bottom;
+        menu.maskLayer = mask.gameObject;
+        menu.btnLayoutTipsNode = tip.gameObject;
+        menu.tipsLabel = tipText;
+        menu.alertsNode = alerts;
+        menu.trumpetNode = trumpet;
+        return menu;
+    }
+}
+
+/// <summary>Builders of the overlay's bottom bar and notices.</summary>
+public static class MenuBuild
+{
+    public const float ButtonSize = 82, Gap = 6;
+
+    public static GameObject Notice(Transform parent, string name, string spine, Color tint)
+    {
+        var node = UIKit.Node(parent, name, new Vector2(420, 140), new Vector2(0, 150));
+        var sg = node.AddComponent<SkeletonGraphic>();
+        sg.unscaledTime = false;
+        if (GameManager.HasInstance) GameManager.instance.localizeManager.LoadSpineByPathLocalize(spine, sg, true);
+        if (sg.skeletonDataAsset is null)
+        {
+            var glow = UIKit.Image(node.transform, "ui/glow", new Vector2(420, 160), "glow");
+            glow.color = tint;
+        }
+        else sg.AnimationState?.SetAnimation(0, "animation", true);
+        node.SetActive(false);
+        return node;
+    }
+
+    private static Transform Row(Transform bar, string name, string kind, int count, float x, string icon, string[] keys, out Transform labels)
+    {
+        float w = count * (ButtonSize + Gap) + 14;
+        var row = UIKit.Image(bar, "ui/panel", new Vector2(w, 122), name, new Vector2(x, 0));
+        var items = UIKit.Node(row.transform, "btn_item_layout", new Vector2(w, 100), new Vector2(0, 6));
+        var icons = UIKit.Node(row.transform, "money_srpite_node", new Vector2(w, 30), new Vector2(0, -44));
+        var lab = UIKit.Node(row.transform, name.Replace("Btn", "Label"), new Vector2(w, 122));
+        var costs = new List<Text>(); var queues = new List<Text>(); var names = new List<Text>();
+        for (int i = 0; i < count; i++)
+        {
+            float bx = -w / 2 + 7 + ButtonSize / 2 + i * (ButtonSize + Gap);
+            var b = UIKit.Image(items.transform, "ui/slot", new Vector2(ButtonSize, ButtonSize), kind + (i + 1), new Vector2(bx, 0));
+            b.raycastTarget = true;
+            var logo = UIKit.Image(b.transform, "", new Vector2(ButtonSize - 8, ButtonSize - 8), "logo_sprite");
+            logo.raycastTarget = false;
+            if (kind == "_btn_skill_item")
+            {
+                var ready = UIKit.Image(b.transform, "ui/glow", new Vector2(ButtonSize + 20, ButtonSize + 20), "spine");
+                ready.color = new Color(1f, 0.85f, 0.35f, 0.55f);
+                ready.transform.SetAsFirstSibling();
+                ready.gameObject.SetActive(false);
+            }
+            KeyCaps.Add(b.transform, keys[i], new Vector2(-ButtonSize / 2 + 10, ButtonSize / 2 - 8));
+            UIKit.Image(icons.transform, "ui/" + icon, new Vector2(24, 24), "icon" + i, new Vector2(bx - 22, 0));
+            var c = UIKit.Label(lab.transform, "", 20, Color.white, true, new Vector2(56, 26), "cost" + i, new Vector2(bx + 8, -38));
+            var q = UIKit.Label(lab.transform, "", 22, BattleUiKit.Amber, true, new Vector2(50, 26), "queue" + i, new Vector2(bx + 22, 28));
+            q.gameObject.SetActive(false);
+            var n = UIKit.Label(lab.transform, "", 14, UIKit.Cream, true, new Vector2(ButtonSize, 18), "name" + i, new Vector2(bx, 52));
+            costs.Add(c); queues.Add(q); names.Add(n);
+        }
+        // labels in three consecutive groups: costs, queue counters, names
+        int idx = 0;
+        foreach (var t in costs.Concat(queues).Concat(names)) t.transform.SetSiblingIndex(idx++);
+        labels = lab.transform;
+        return row.transform;
+    }
+
+    public static UIBottomBtn BottomBar(Transform overlay)
+    {
+        var bar = UIKit.Node(overlay, "bottom_node", new Vector2(Design.Width, 130), new Vector2(0, -Design.Height / 2 + 70));
+        var btn = bar.AddComponent<UIBottomBtn>();
+        btn.survivorBtnLayout = Row(bar.transform, "survivorBtnLayout", "_btn_survivor_item", 5, -420, "icon_food", new[] { "1", "2", "3", "4", "5" }, out var sl);
+        btn.buildBtnLayout = Row(bar.transform, "buildBtnLayout", "_btn_architecture_item", 6, 70, "icon_food", new[] { "Q", "W", "E", "R", "T", "Y" }, out var bl);
+        btn.skillBtnLayout = Row(bar.transform, "skillBtnLayout", "_btn_skill_item", 3, 500, "icon_kill", new[] { "Z", "X", "C" }, out var kl);
+        btn.survivorLabelLayout = sl; btn.buildLabelLayout = bl; btn.skillLabelLayout = kl;
+        var speed = UIKit.Button(bar.transform, "btnSpeedNode", "", "slate", new Vector2(76, 64), new Vector2(610, 110));
+        btn.btnSpeedSprite = UIKit.Image(speed.transform, "ui/icon_speed", new Vector2(44, 44), "btnSpeedSprite");
+        KeyCaps.Add(speed.transform, "Tab", new Vector2(0, -38));
+        btn.btnSpeedNode = speed.gameObject;
+        Button Support(int i)
+        {
+            var b = UIKit.Button(bar.transform, "btnZhiYuan" + i, "", "green", new Vector2(72, 64), new Vector2(290 + i * 80, 110));
+            UIKit.Image(b.transform, "ui/icon_kill", new Vector2(36, 36), "icon");
+            b.gameObject.SetActive(false);
+            return b;
+        }
+        btn.btnZhiYuan1 = Support(1); btn.btnZhiYuan2 = Support(2); btn.btnZhiYuan3 = Support(3);
+        return btn;
+    }
+}

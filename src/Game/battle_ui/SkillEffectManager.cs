@@ -1,0 +1,206 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+/// <summary>
+/// The one dispatcher of the three battle skills, for either side: 52001 reinforcements (fourteen
+/// survivors at once), 52002 the chariot that crushes every enemy fighter it touches once, 52003 the
+/// plane that drops twenty bombs along the lane.
+/// </summary>
+public partial class SkillEffectManager
+{
+    public Dictionary<int, Action<GroupType>> skillFuntionDic = new();
+
+    public SkillEffectManager()
+    {
+        skillFuntionDic[52001] = skill52001;
+        skillFuntionDic[52002] = skill52002;
+        skillFuntionDic[52003] = skill52003;
+    }
+
+    public void UseSkillById(int skillId, GroupType groupType)
+    {
+        if (!skillFuntionDic.TryGetValue(skillId, out var handler)) return;
+        handler(groupType);
+        if (groupType != GroupType.LeftSide) return;
+        var data = BattleUi.gameDataManager;
+        data.TaskAddRecord(TaskId.Task_2005, 1);
+        data.TasksAddRecord((TaskId)1057, (TaskId)1064, 1);
+    }
+
+    public void ShowSkillAlert(GroupType side)
+    {
+        if (side == GroupType.LeftSide) MenuLayer.instance?.showTrumpetNode();
+        else MenuLayer.instance?.showAlertsNode();
+    }
+
+    public void skill52001(GroupType side)
+    {
+        ShowSkillAlert(side);
+        var home = GameMainLayer.instance?.GetSurvivorHome(side);
+        if (home is null) return;
+        int first = 0, second = 0;
+        foreach (var d in home.getSurvivorData().Values)
+        {
+            int pos = BattleUi.configMag.GetArmsInfoCfg(d.id)?.ui_pos ?? -1;
+            if (pos == 0) first = d.id;
+            else if (pos == 1) second = d.id;
+        }
+        for (int i = 0; i < 14; i++)
+        {
+            var s = home.creatorSurvivor(i < 10 ? first : second);
+            if (s is null) continue;
+            var p = s.transform.localPosition;
+            s.transform.localPosition = new Vector3(Util.randomFloat(p.x - 0.2f - 0.1f * i, p.x - 0.1f * i), p.y, p.z);
+            s.population = 0;
+            if (side == GroupType.LeftSide) BattleUi.gameDataManager.addRecruit(i < 10 ? 0 : 1);
+        }
+        BattleContext.PlaySound("skill_charge");
+    }
+
+    public void skill52002(GroupType side)
+    {
+        ShowSkillAlert(side);
+        var layer = GameMainLayer.instance?.battleLayer;
+        if (layer is null) return;
+        var go = ObjPool.instance.GetObj("role_node", layer.transform, true) ?? new GameObject("role_node", layer.transform);
+        (go.GetComponent<Skill52002>() ?? go.AddComponent<Skill52002>()).Init(side, layer);
+    }
+
+    public void skill52003(GroupType side)
+    {
+        ShowSkillAlert(side);
+        var layer = GameMainLayer.instance?.battleLayer;
+        if (layer is null) return;
+        var go = ObjPool.instance.GetObj("role_node", layer.transform, true) ?? new GameObject("role_node", layer.transform);
+        (go.GetComponent<Skill52003>() ?? go.AddComponent<Skill52003>()).Init(side, layer);
+        BattleContext.PlaySound("aircraft_fly");
+    }
+
+    /// <summary>The twenty x positions where the plane drops its bombs, in the order it reaches them.</summary>
+    public static float[] BombDropPositions(GroupType side)
+    {
+        var xs = new float[20];
+        for (int i = 0; i < 20; i++) xs[i] = (i * 0.6f - 4.7f) * side.LeftIsPositiveOne(false);
+        return xs;
+    }
+}
+
+/// <summary>The chariot: crosses the lane towards the enemy and hits each enemy ground fighter it touches once.</summary>
+public partial class Skill52002 : MonoBehaviour
+{
+    public float attckValue = 99999;
+    public float moveSpeed = 50;
+    public GroupType groupType;
+    public Rect _attackRect = new(1.4f - 0.2f, -0.3f, 0.4f, 0.6f);
+    public Rect AttackRect;
+    public BattleLayer? _battleLayer;
+    public HashSet<BaseTarget> hasHurtRoleScriptList = new();
+    public AudioSource? audioSource;
+    public Transform? myTransform;
+
+    public void setMoveSpeed(float v) => moveSpeed = v;
+
+    public void Init(GroupType side, BattleLayer layer)
+    {
+        myTransform = transform;
+        groupType = side;
+        _battleLayer = layer;
+        hasHurtRoleScriptList.Clear();
+        transform.SetParent(layer.transform, false);
+        float edge = BattleUi.gameDataManager.ScreenWidth / 100f * 0.5f + 2.21185f;
+        transform.localPosition = new Vector3(edge * side.LeftIsPositiveOne(true), 0.24f, 0);
+        transform.localScale = side.LeftIsVectorOne(false);
+        var sk = GetComponent<SkeletonAnimation>() ?? gameObject.AddComponent<SkeletonAnimation>();
+        sk.skeletonDataAsset = ResManager.Shared.getResWithPath<SkeletonData>("survivor/gongren_52002_SkeletonData");
+        if (sk.skeletonDataAsset is not null) { sk.Initialize(true); sk.AnimationState?.SetAnimation(0, "walk", true); }
+        sk.sortingOrder = 2;
+        audioSource = BattleContext.PlayLoop("skill_chariot");
+        GameMainLayer.instance?.registerGameUpdateVoid(Step);
+    }
+
+    public void Step(float dt)
+    {
+        if (!this) return;
+        var p = transform.localPosition;
+        p.x += moveSpeed * groupType.LeftIsPositiveOne(false) / 100f * dt;
+        transform.localPosition = p;
+        var centre = transform.TransformPoint(new Vector3(_attackRect.center.x, _attackRect.center.y, 0));
+        AttackRect = new Rect(centre.x - _attackRect.width / 2, centre.y - _attackRect.height / 2, _attackRect.width, _attackRect.height);
+        bool any = false;
+        if (_battleLayer is not null)
+            foreach (var role in _battleLayer.GetAllOtherGroup(groupType).ToList())
+            {
+                if (role is null || !role || !role.MyRect.Overlaps(AttackRect)) continue;
+                any = true;
+                if (hasHurtRoleScriptList.Add(role)) role.beAttack(attckValue, 0, null);
+            }
+        if (any) BattleContext.PlaySound("chariot_kill");
+        if ((groupType == GroupType.LeftSide && p.x > 8) || (groupType == GroupType.RightSide && p.x < -8))
+        {
+            GameMainLayer.instance?.removeGameUpdateVoid(Step);
+            BattleContext.StopLoop(audioSource);
+            Destroy(gameObject);
+        }
+    }
+}
+
+/// <summary>The plane: flies along the lane and drops one bomb at each of twenty points.</summary>
+public partial class Skill52003 : MonoBehaviour
+{
+    public float attckValue = 9999;
+    public float moveSpeed = 400;
+    public GroupType groupType;
+    public BattleLayer? _battleLayer;
+    public float[] _bombDropXArr = Array.Empty<float>();
+    public int _bombDropIndex;
+    public Transform? myTransform;
+
+    public void Init(GroupType side, BattleLayer layer)
+    {
+        myTransform = transform;
+        groupType = side;
+        _battleLayer = layer;
+        transform.SetParent(layer.transform, false);
+        float edge = BattleUi.gameDataManager.ScreenWidth / 100f * 0.5f + 1.06245f;
+        transform.localPosition = new Vector3(edge * side.LeftIsPositiveOne(true), 2.15f, 0);
+        transform.localScale = side.LeftIsVectorOne(false);
+        _bombDropIndex = 0;
+        _bombDropXArr = SkillEffectManager.BombDropPositions(side);
+        var sk = GetComponent<SkeletonAnimation>() ?? gameObject.AddComponent<SkeletonAnimation>();
+        sk.skeletonDataAsset = ResManager.Shared.getResWithPath<SkeletonData>("survivor/gongren_52003_SkeletonData");
+        if (sk.skeletonDataAsset is not null) { sk.Initialize(true); sk.AnimationState?.SetAnimation(0, "play", true); }
+        sk.sortingOrder = 2;
+        GameMainLayer.instance?.registerGameUpdateVoid(Step);
+    }
+
+    public void Step(float dt)
+    {
+        if (!this) return;
+        var p = transform.localPosition;
+        p.x += moveSpeed * groupType.LeftIsPositiveOne(false) / 100f * dt;
+        transform.localPosition = p;
+        if (_bombDropIndex < _bombDropXArr.Length)
+        {
+            float drop = _bombDropXArr[_bombDropIndex];
+            bool reached = groupType == GroupType.LeftSide ? drop <= p.x : drop >= p.x;
+            if (reached) { _bombDropIndex++; DropBomb(p); }
+        }
+        if ((groupType == GroupType.LeftSide && p.x > 8) || (groupType == GroupType.RightSide && p.x < -8))
+        {
+            GameMainLayer.instance?.removeGameUpdateVoid(Step);
+            Destroy(gameObject);
+        }
+    }
+
+    private void DropBomb(Vector3 at)
+    {
+        if (_battleLayer is null) return;
+        var bomb = ObjPool.instance.GetObj("bomb_node", _battleLayer.transform, true);
+        if (bomb is null) return;
+        bomb.transform.localPosition = at;
+        var script = bomb.GetComponent<BombNodeScript>();
+        script?.setAttack(attckValue);
+        script?.setMoveTween(0.5f, new Vector3(at.x, 0.33f, 0), 0, groupType, BlastEffectType.OnlyRole, null);
+    }
+}

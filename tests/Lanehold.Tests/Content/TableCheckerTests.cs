@@ -1,0 +1,69 @@
+using Lanehold.Engine;
+using Lanehold.Tools;
+using Xunit;
+
+namespace Lanehold.Tests.Content;
+
+/// <summary>The shipped tables pass the checker; a copy broken in one way fails with a line naming the fault.</summary>
+public class TableCheckerTests : IDisposable
+{
+    private readonly string _copy = Directory.CreateTempSubdirectory("lanehold-tables-").FullName;
+
+    public TableCheckerTests()
+    {
+        var src = Path.Combine(Application.assetsPath, "GameCfg");
+        foreach (var f in Directory.GetFiles(src, "*", SearchOption.AllDirectories))
+        {
+            var dst = Path.Combine(_copy, "GameCfg", Path.GetRelativePath(src, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(dst)!);
+            File.Copy(f, dst);
+        }
+    }
+
+    public void Dispose() { try { Directory.Delete(_copy, true); } catch { } }
+
+    [Fact]
+    public void ShippedTablesPass()
+    {
+        var c = new TableChecker();
+        bool ok = c.Check(Application.assetsPath);
+        Assert.True(ok, string.Join("\n", c.Problems.Take(30)));
+        Assert.Contains("26 tables", c.Summary);
+        Assert.Contains("zh-Hans, zh-Hant, en", c.Summary);
+    }
+
+    public static TheoryData<string, string, string?, string?, string> Breakages => new()
+    {
+        // file (under GameCfg/), what to replace, with what (null deletes the file), expected fragment of a problem line
+        { "EnglishCfg/skill", "", null, null, "GameCfg/EnglishCfg/skill: the table is missing" },
+        { "arms", "\"name\":\"", "\"name\":12,\"x\":\"", null, "GameCfg/arms, row 0, key \"name\"" },
+        { "checkpointShow", "\"reward_frist\":\"50004:15", "\"reward_frist\":\"59999:15", null, "GameCfg/checkpointShow row 0 key reward_frist: item 59999 has no row in props" },
+        { "TaiWanCfg/textMsg", "\n  {\"id\":5,", "\n  {\"id\":5,", "drop-row-5", "GameCfg/TaiWanCfg/textMsg: has" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void BrokenCopyFailsWithTheRightMessage(string file, string find, string? replace, string? special, string expected)
+    {
+        var path = Path.Combine(_copy, "GameCfg", file);
+        if (replace is null) File.Delete(path);
+        else if (special == "drop-row-5")
+        {
+            var lines = File.ReadAllLines(path).ToList();
+            int i = lines.FindIndex(l => l.TrimStart().StartsWith("{\"id\":5,"));
+            Assert.True(i >= 0);
+            lines.RemoveAt(i);
+            File.WriteAllLines(path, lines);
+        }
+        else
+        {
+            var text = File.ReadAllText(path);
+            int at = text.IndexOf(find, StringComparison.Ordinal);
+            Assert.True(at >= 0, "fixture text not found in " + file);
+            File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+        }
+        var c = new TableChecker();
+        Assert.False(c.Check(_copy));
+        Assert.Contains(c.Problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+}

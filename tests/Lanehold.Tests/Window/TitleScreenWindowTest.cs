@@ -1,0 +1,125 @@
+using Xunit;
+using SkiaSharp;
+
+namespace Lanehold.Tests.Window;
+
+/// <summary>
+/// Runs the built game in a virtual screen with an input script and checks what it shows and how it
+/// answers mistakes on its command line.
+/// </summary>
+[Collection("window")]
+public sealed class TitleScreenWindowTest : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-window-" + Guid.NewGuid().ToString("N"));
+
+    public TitleScreenWindowTest() { Directory.CreateDirectory(_dir); }
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
+
+    private string Script(string text)
+    {
+        var path = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    /// <summary>Colours in the picture after dropping the low bits (so noise does not count).</summary>
+    private static int DistinctColours(SKBitmap bmp)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < bmp.Height; y += 2)
+            for (int x = 0; x < bmp.Width; x += 2)
+            {
+                var c = bmp.GetPixel(x, y);
+                seen.Add((c.Red >> 3) << 10 | (c.Green >> 3) << 5 | c.Blue >> 3);
+            }
+        return seen.Count;
+    }
+
+    private static (double mean, double spread) Region(SKBitmap bmp, int x0, int y0, int w, int h)
+    {
+        double sum = 0, sq = 0; int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var c = bmp.GetPixel(x, y);
+                double l = 0.299 * c.Red + 0.587 * c.Green + 0.114 * c.Blue;
+                sum += l; sq += l * l; n++;
+            }
+        double mean = sum / n;
+        return (mean, Math.Sqrt(Math.Max(0, sq / n - mean * mean)));
+    }
+
+    [WindowTheory]
+    [InlineData("zh-Hans")]
+    [InlineData("en")]
+    public void Title_screen_shows_after_the_logo(string lang)
+    {
+        var shot = Path.Combine(_dir, "title.png");
+        var data = Path.Combine(_dir, "data");
+        // the logo stays 3 seconds; the title comes up after it
+        var script = Script($"# title screen\nwait 5.5\nscreenshot {shot}\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", lang, "--script", script }, true, TimeSpan.FromSeconds(90));
+
+        Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
+        Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
+        Assert.True(File.Exists(shot), "no screenshot was written:\n" + r.Output);
+        var log = File.ReadAllText(Path.Combine(data, "lanehold.log"));
+        Assert.Contains("Login", log);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")), "the settings were not saved in the data folder");
+
+        using var bmp = SKBitmap.Decode(shot);
+        Assert.NotNull(bmp);
+        Assert.Equal((1334, 750), (bmp.Width, bmp.Height));
+        int colours = DistinctColours(bmp);
+        Assert.True(colours >= 64, $"only {colours} distinct colours: the window is blank or nearly so");
+        var centre = Region(bmp, 467, 175, 400, 250);
+        var corner = Region(bmp, 0, 0, 120, 80);
+        Assert.True(centre.spread > 12, $"the centre is flat (spread {centre.spread:0.0}): nothing is drawn there");
+        Assert.True(Math.Abs(centre.mean - corner.mean) > 6 || centre.spread > corner.spread + 10,
+            $"the centre (mean {centre.mean:0.0}, spread {centre.spread:0.0}) looks like the corner (mean {corner.mean:0.0}, spread {corner.spread:0.0})");
+    }
+
+    [WindowFact]
+    public void An_unwritable_data_folder_is_reported_and_the_game_runs_on()
+    {
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        var shot = Path.Combine(_dir, "shot.png");
+        var script = Script($"wait 1\nscreenshot {shot}\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(blocker, "data"), "--script", script }, true, TimeSpan.FromSeconds(60));
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("cannot be written", r.Output);
+        Assert.True(File.Exists(shot), "the game did not run on:\n" + r.Output);
+    }
+
+    public static TheoryData<string, string> BadScripts => new()
+    {
+        { "wait 1\njump 10 10\n", "script line 2: unknown command 'jump'" },
+        { "click 10\n", "click needs X Y" },
+        { "press 1 2\n", "press needs X Y SECONDS" },
+        { "key NOPE\n", "unknown key 'NOPE'" },
+        { "wait soon\n", "wait needs SECONDS" },
+    };
+
+    /// <summary>A script that cannot be understood stops the program before the window opens, with exit code 2.</summary>
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void A_bad_script_line_is_named_and_ends_with_code_2(string text, string message)
+    {
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(_dir, "data"), "--script", Script(text) }, false, TimeSpan.FromSeconds(60));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Output);
+    }
+
+    [Theory]
+    [InlineData("--lang", "fr", "--lang must be zh-Hans, zh-Hant or en")]
+    [InlineData("--seed", "x", "--seed needs a whole number")]
+    [InlineData("--level", "-3", "--level needs a level id")]
+    [InlineData("--colour", "red", "unknown option '--colour'")]
+    public void A_bad_option_is_named_and_ends_with_code_2(string option, string value, string message)
+    {
+        var r = DesktopProgram.Instance.Launch(new[] { option, value }, false, TimeSpan.FromSeconds(60));
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Output);
+    }
+}

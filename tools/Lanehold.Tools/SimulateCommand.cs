@@ -1,0 +1,87 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.Globalization;
+using Lanehold.Engine;
+using Lanehold.Game;
+
+namespace Lanehold.Tools;
+
+/// <summary>Plays a level headless with a simple bot, several times, and prints how it went.</summary>
+public static class SimulateCommand
+{
+    [ToolCommand("simulate", "--level ID [--runs N] [--seed S] [--save FILE] [--max-seconds T]: play a level headless with a simple bot")]
+    public static int Run(string[] args)
+    {
+        int level = 0, runs = 1, seed = 1;
+        float maxSeconds = 1800;
+        string? save = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? v = i + 1 < args.Length ? args[i + 1] : null;
+            switch (a)
+            {
+                case "--level" when v is not null: level = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
+                case "--runs" when v is not null: runs = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
+                case "--seed" when v is not null: seed = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
+                case "--save" when v is not null: save = v; i++; break;
+                case "--max-seconds" when v is not null: maxSeconds = float.Parse(v, CultureInfo.InvariantCulture); i++; break;
+                default: Console.Error.WriteLine("unknown option " + a); return 2;
+            }
+        }
+        if (level <= 0) { Console.Error.WriteLine("simulate: --level ID is required"); return 2; }
+
+        Debug.ToConsole = false;
+        var errors = new List<string>();
+        Debug.LineWritten += (lvl, msg) => { if (lvl == Debug.LogLevel.Error && errors.Count < 20 && !errors.Contains(msg)) errors.Add(msg); };
+        Lanehold.Art.ArtLibrary.Install();
+        var cfg = new ConfigManager();
+        if (!cfg.InitGameCfg(0)) { Console.Error.WriteLine("tables: " + cfg.LoadError); return 1; }
+
+        int wins = 0, losses = 0, open = 0;
+        double gameSeconds = 0, wallSeconds = 0, waves = 0;
+        for (int r = 0; r < runs; r++)
+        {
+            var player = LoadPlayer(save, cfg);
+            if (player is null) return 1;
+            var runner = new BattleRunner(cfg, player, level, seed + r);
+            var bot = new SimpleBattleBot();
+            var sw = Stopwatch.StartNew();
+            if (runner.Start() is null) { Console.Error.WriteLine("the battle did not start"); return 1; }
+            int outcome = runner.RunToEnd(maxSeconds, bot.Act);
+            sw.Stop();
+            float t = runner.Main!.battleResult >= 0 ? runner.Main.battleEndTime : runner.GameSeconds;
+            string result = outcome == 1 ? "win" : outcome == 0 ? "loss" : "open";
+            if (outcome == 1) wins++; else if (outcome == 0) losses++; else open++;
+            gameSeconds += t; wallSeconds += sw.Elapsed.TotalSeconds; waves += runner.Wave;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "run {0,3} seed {1,6}: {2,-4} after {3,7:0.0} s, wave {4}/{5}, home {6:0}, enemy home {7:0}, zombies sent {8}, {9:0}x real time",
+                r + 1, seed + r, result, t, runner.Wave, runner.Main.zombiesHome?.maxZombiesIndex ?? 0, runner.PlayerHomeHealth,
+                runner.EnemyHomeHealth, runner.Main.zombiesHome?.spawnedCount ?? 0, runner.GameSeconds / Math.Max(1e-9, sw.Elapsed.TotalSeconds)));
+        }
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "level {0}: {1} runs, {2} wins, {3} losses, {4} undecided; mean battle {5:0.0} s of game time, mean wave {6:0.00}; simulation {7:0}x real time",
+            level, runs, wins, losses, open, gameSeconds / runs, waves / runs, gameSeconds / Math.Max(1e-9, wallSeconds)));
+        if (errors.Count > 0)
+        {
+            Console.WriteLine("log errors (first of each):");
+            foreach (var e in errors) Console.WriteLine("  " + e);
+        }
+        return 0;
+    }
+
+    private static PlayerData? LoadPlayer(string? save, ConfigManager cfg)
+    {
+        PlayerData? p;
+        if (save is null) p = new PlayerData();
+        else
+        {
+            string text;
+            try { text = File.ReadAllText(save); }
+            catch (Exception e) { Console.Error.WriteLine("save: " + e.Message); return null; }
+            p = PlayerData.FromJson(text, out var err);
+            if (p is null) { Console.Error.WriteLine("save: " + err); return null; }
+        }
+        p.InitData(cfg);
+        return p;
+    }
+}
