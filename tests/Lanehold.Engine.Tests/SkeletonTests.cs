@@ -71,3 +71,33 @@ public class SkeletonTests : EngineTest
         Assert.Equal("walk", sa.AnimationState.GetCurrent(0)!.AnimationName);
     }
 }
+
+[Collection("Engine")]
+public class LoopingAnimationTests : EngineTest
+{
+    // walk lengths whose passes do not divide the frame step evenly once piled up
+    [Theory]
+    [InlineData(0.45f)]
+    [InlineData(0.6f)]
+    [InlineData(0.7f)]
+    [InlineData(0.8f)]
+    [InlineData(1.3f)]
+    public void LongLoopsFinishEveryStepAndCountEachPassOnce(float length)
+    {
+        var d = new SkeletonData { name = "walker" };
+        d.bones.Add(new BoneData { name = "root" });
+        var walk = new SkeletonClip { name = "walk", duration = length };
+        walk.events.Add(new SkeletonEvent { name = "step", time = 0f });
+        d.animations["walk"] = walk;
+        var state = new AnimationState(d);
+        int completes = 0, steps = 0;
+        var e = state.SetAnimation(0, "walk", true)!;
+        e.Complete += _ => completes++;
+        e.Event += (_, _) => steps++;
+        const int frames = 6000;
+        for (int i = 0; i < frames; i++) state.Update(1f / 60f);
+        int passes = (int)(frames / 60f / length);
+        Assert.InRange(completes, passes - 1, passes);
+        Assert.InRange(steps, completes, completes + 1);
+    }
+}

@@ -316,17 +316,18 @@ public sealed class AnimationState
             }
             if (e.Loop)
             {
-                // walk the passes covered by this step so each event and each completion fires in order
-                float from = prev;
-                while (true)
+                // walk the passes covered by this step so each event and each completion fires in order;
+                // passes are counted as integers so rounding can never revisit one
+                int firstPass = (int)(prev / d), lastPass = (int)(cur / d);
+                if (lastPass < firstPass) lastPass = firstPass;
+                for (int pass = firstPass; pass <= lastPass; pass++)
                 {
-                    float passStart = MathF.Floor(from / d) * d;
-                    float passEnd = passStart + d;
-                    float to = Math.Min(cur, passEnd);
-                    FireEvents(e, from - passStart, to - passStart, from == 0 && prev == 0);
+                    float fromLocal = pass == firstPass ? prev - firstPass * d : 0f;
+                    float toLocal = pass == lastPass ? cur - lastPass * d : d;
+                    bool atStart = pass == firstPass ? prev == 0 : true;
+                    FireEvents(e, fromLocal, toLocal, atStart);
                     if (_tracks[t] != e) break;
-                    if (cur >= passEnd) { FireComplete(e); if (_tracks[t] != e) break; from = passEnd; if (from >= cur) break; }
-                    else break;
+                    if (pass < lastPass) { FireComplete(e); if (_tracks[t] != e) break; }
                 }
             }
             else

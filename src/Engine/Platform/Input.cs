@@ -16,7 +16,7 @@ public enum KeyCode
 /// </summary>
 public static class Input
 {
-    private static readonly HashSet<KeyCode> _held = new(), _down = new(), _up = new();
+    private static readonly HashSet<KeyCode> _held = new(), _down = new(), _up = new(), _now = new();
     private static bool _mouseHeld, _mouseDown, _mouseUp;
     /// <summary>Pointer position on the design canvas, origin at the centre, y up.</summary>
     public static Vector2 canvasMousePosition { get; private set; } = new(-9999, -9999);
@@ -42,7 +42,9 @@ public static class Input
     public static void BeginFrame(Vector2 canvasPos, bool mouseHeld, float scroll, IEnumerable<KeyCode> keysHeld, string typed)
     {
         _down.Clear(); _up.Clear();
-        var now = new HashSet<KeyCode>(keysHeld);
+        var now = _now;
+        now.Clear();
+        foreach (var k in keysHeld) now.Add(k);
         foreach (var k in now) if (!_held.Contains(k)) _down.Add(k);
         foreach (var k in _held) if (!now.Contains(k)) _up.Add(k);
         _held.Clear(); foreach (var k in now) _held.Add(k);
