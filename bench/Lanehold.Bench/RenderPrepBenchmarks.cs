@@ -75,7 +75,12 @@ public class RenderPrepBenchmarks
                 var f = new GameObject("fighter " + i, lane.transform);
                 f.transform.localPosition = new Vector3(rng.NextSingle() * 12 - 6, rng.NextSingle() * 1.6f - 2.6f);
                 var sa = f.AddComponent<SkeletonAnimation>();
-                sa.skeletonDataAsset = figure; sa.loop = true; sa.Initialize(true); sa.AnimationName = "walk";
+                sa.skeletonDataAsset = figure; sa.Initialize(true);
+                // replayed on completion rather than looped: the engine's looping update can stall once float
+                // rounding lands a pass end on itself (0.8 s loops after about a thousand frames)
+                var st = sa.state!;
+                st.SetAnimation(0, "walk", false);
+                st.Complete += e => st.SetAnimation(0, "walk", false);
                 sa.flipX = i % 2 == 1; sa.sortingLayer = 1; sa.sortingOrder = -(int)(f.transform.localPosition.y * 100);
                 var bar = new GameObject("hp", f.transform);
                 bar.transform.localPosition = new Vector3(0, 1.3f);

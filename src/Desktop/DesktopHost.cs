@@ -101,6 +101,7 @@ public sealed class DesktopHost : IDisposable
             if (_script?.PendingScreenshot is { } path) { SaveScreenshot(path); _script.PendingScreenshot = null; }
             Raylib.EndDrawing();
             alloc.Mark(AllocMeter.Issue);
+            alloc.Count(_backend.DrawCalls, _list.QuadCount);
             alloc.End();
             if (firstFrame) { firstFrame = false; Debug.Log($"first frame shown after {SinceLaunch:0} ms"); }
         }
@@ -113,6 +114,7 @@ public sealed class DesktopHost : IDisposable
         if (f == _focused) return;
         _focused = f;
         Application.isFocused = f;
+        Debug.Log(f ? "window focused" : "window lost focus");
         Runtime.BroadcastPause(!f);
     }
 
@@ -180,19 +182,26 @@ public sealed class DesktopHost : IDisposable
         private static readonly string[] Names = { "input", "engine+game", "prepare", "draw" };
         private readonly bool _on;
         private readonly long[] _sum = new long[4];
+        private readonly long[] _ticks = new long[4];
+        private long _tickMark;
         private long _mark;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private int _frames, _windows;
         private readonly int _window;
         public AllocMeter(bool on, int window) { _on = on; _window = Math.Max(1, window); }
-        public void Begin() { if (_on) _mark = GC.GetAllocatedBytesForCurrentThread(); }
+        public void Begin() { if (_on) { _mark = GC.GetAllocatedBytesForCurrentThread(); _tickMark = Stopwatch.GetTimestamp(); } }
         public void Mark(int part)
         {
             if (!_on) return;
             long now = GC.GetAllocatedBytesForCurrentThread();
             _sum[part] += now - _mark;
             _mark = now;
+            long t = Stopwatch.GetTimestamp();
+            _ticks[part] += t - _tickMark;
+            _tickMark = t;
         }
+        private long _calls, _quads;
+        public void Count(int calls, int quads) { _calls += calls; _quads += quads; }
         public void End()
         {
             if (!_on || ++_frames < _window) return;
@@ -200,7 +209,11 @@ public sealed class DesktopHost : IDisposable
             long total = _sum[0] + _sum[1] + _sum[2] + _sum[3];
             Debug.Log($"alloc window {_windows}: {total} bytes over {_frames} frames ({total / (double)_frames:0.0} per frame); " +
                 string.Join(", ", Enumerable.Range(0, 4).Select(i => Names[i] + " " + _sum[i])) +
-                $"; renderer (prepare+draw) {(_sum[2] + _sum[3]) / (double)_frames:0.0} per frame; {_frames / _clock.Elapsed.TotalSeconds:0.0} fps");
+                $"; renderer (prepare+draw) {(_sum[2] + _sum[3]) / (double)_frames:0.0} per frame; {_frames / _clock.Elapsed.TotalSeconds:0.0} fps; ms per frame: " +
+                string.Join(", ", Enumerable.Range(0, 4).Select(i => Names[i] + " " + (_ticks[i] * 1000.0 / Stopwatch.Frequency / _frames).ToString("0.00"))));
+            Debug.Log($"  per frame: {_quads / (double)_frames:0} quads in {_calls / (double)_frames:0} texture batches");
+            _calls = 0; _quads = 0;
+            Array.Clear(_ticks);
             _clock.Restart();
             Array.Clear(_sum); _frames = 0;
             // the report itself allocates: start the next window after it

@@ -63,20 +63,25 @@ public static class RenderCheck
             var o = new GameObject("fighter " + i);
             o.transform.localPosition = new Vector3(rng.NextSingle() * 12.4f - 6.2f, -1.6f - rng.NextSingle() * 1.6f);
             var sa = o.AddComponent<SkeletonAnimation>();
-            sa.skeletonDataAsset = sd; sa.loop = false; sa.Initialize(true);
+            sa.skeletonDataAsset = sd; sa.Initialize(true);
             var anim = sd.animations.Keys.FirstOrDefault(k => k.Contains("walk") || k.Contains("move")) ?? sd.animations.Keys.FirstOrDefault();
-            if (anim is not null && sa.state is { } st)
-            {
-                // each walk is played again when it ends instead of on a looping track: the engine's looping
-                // update can stall on some lengths (0.45 s, 0.7 s, …) once rounding lands a pass end on itself
-                st.SetAnimation(0, anim, false);
-                st.Complete += e => st.SetAnimation(0, e.AnimationName, false);
-                st.Update(rng.NextSingle() * 0.4f);
-            }
+            if (anim is not null) Replay(sa, anim, rng.NextSingle() * 0.4f);
             sa.flipX = sd.name.Contains("zombies");
             sa.sortingLayer = 1;
             sa.sortingOrder = -(int)(o.transform.localPosition.y * 100);
         }
+    }
+
+    /// <summary>
+    /// Plays an animation again each time it ends instead of on a looping track: the engine's looping update
+    /// can stall on some lengths (0.45 s, 0.7 s, …) once rounding lands a pass end on itself.
+    /// </summary>
+    private static void Replay(SkeletonAnimation sa, string anim, float startAt)
+    {
+        if (sa.state is not { } st) return;
+        st.SetAnimation(0, anim, false);
+        st.Complete += e => st.SetAnimation(0, e.AnimationName, false);
+        if (startAt > 0) st.Update(startAt);
     }
 
     private static void BuildScene(Scene scene)
@@ -99,8 +104,8 @@ public static class RenderCheck
         {
             var o = new GameObject("skeleton");
             var sa = o.AddComponent<SkeletonAnimation>();
-            sa.skeletonDataAsset = sd; sa.loop = true; sa.Initialize(true);
-            if (sd.animations.Keys.FirstOrDefault() is { } anim) sa.AnimationName = anim;
+            sa.skeletonDataAsset = sd; sa.Initialize(true);
+            if (sd.animations.Keys.FirstOrDefault() is { } anim) Replay(sa, anim, 0);
             sa.sortingLayer = 1;
             o.transform.localPosition = new Vector3(4.8f, -3.3f);
         }

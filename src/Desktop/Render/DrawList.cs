@@ -7,6 +7,8 @@ public sealed class TexHandle
     public int Width, Height;
     /// <summary>Device pixels per design pixel the picture was painted at.</summary>
     public float Scale = 1f;
+    /// <summary>Where the picture sits in its texture (a page of small pictures shares one texture).</summary>
+    public float UMin, VMin, USpan = 1, VSpan = 1;
     public long Bytes => (long)Width * Height * 4;
 }
 

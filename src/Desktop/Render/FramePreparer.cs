@@ -401,6 +401,8 @@ public sealed class FramePreparer
         ref var c = ref _out.Add();
         c.Kind = DrawKind.Quad;
         c.Texture = tex;
+        u0 = tex.UMin + u0 * tex.USpan; u1 = tex.UMin + u1 * tex.USpan;
+        v0 = tex.VMin + v0 * tex.VSpan; v1 = tex.VMin + v1 * tex.VSpan;
         // top-left, bottom-left, bottom-right, top-right
         Put(m, x0, y1, out c.X0, out c.Y0); c.U0 = u0; c.V0 = v1;
         Put(m, x0, y0, out c.X1, out c.Y1); c.U1 = u0; c.V1 = v0;
@@ -416,6 +418,8 @@ public sealed class FramePreparer
         ref var c = ref _out.Add();
         c.Kind = DrawKind.Quad;
         c.Texture = tex;
+        ua = tex.UMin + ua * tex.USpan; ub = tex.UMin + ub * tex.USpan; uc = tex.UMin + uc * tex.USpan;
+        va = tex.VMin + va * tex.VSpan; vb = tex.VMin + vb * tex.VSpan; vc = tex.VMin + vc * tex.VSpan;
         Put(m, xa, ya, out c.X0, out c.Y0); c.U0 = ua; c.V0 = va;
         Put(m, xb, yb, out c.X1, out c.Y1); c.U1 = ub; c.V1 = vb;
         Put(m, xc, yc, out c.X2, out c.Y2); c.U2 = uc; c.V2 = vc;

@@ -15,8 +15,14 @@ public sealed unsafe class RaylibBackend : ITextureBackend
         White = new TexHandle { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
     }
 
-    public TexHandle Upload(SKBitmap bitmap, float scale)
+    // pages of small pictures, filled shelf by shelf; a page is never emptied (parts are few and kept)
+    private const int PageSize = 2048, MaxShared = 384, Gutter = 2;
+    private readonly List<Texture2D> _pages = new();
+    private int _shelfX, _shelfY, _shelfH;
+
+    public TexHandle Upload(SKBitmap bitmap, float scale, bool shared = false)
     {
+        if (shared && bitmap.Width <= MaxShared && bitmap.Height <= MaxShared) return UploadShared(bitmap, scale);
         var img = new Image
         {
             Data = (void*)bitmap.GetPixels(),
@@ -32,8 +38,39 @@ public sealed unsafe class RaylibBackend : ITextureBackend
         return new TexHandle { Id = tex.Id, Width = tex.Width, Height = tex.Height, Scale = scale };
     }
 
+    private TexHandle UploadShared(SKBitmap bitmap, float scale)
+    {
+        int w = bitmap.Width, h = bitmap.Height;
+        if (_pages.Count == 0) NewPage();
+        if (_shelfX + w + Gutter > PageSize) { _shelfY += _shelfH + Gutter; _shelfX = Gutter; _shelfH = 0; }
+        if (_shelfY + h + Gutter > PageSize) NewPage();
+        var page = _pages[^1];
+        Raylib.UpdateTextureRec(page, new Rectangle(_shelfX, _shelfY, w, h), (void*)bitmap.GetPixels());
+        var handle = new TexHandle
+        {
+            Id = page.Id, Width = w, Height = h, Scale = scale,
+            UMin = _shelfX / (float)PageSize, VMin = _shelfY / (float)PageSize, USpan = w / (float)PageSize, VSpan = h / (float)PageSize,
+        };
+        _shelfX += w + Gutter;
+        _shelfH = Math.Max(_shelfH, h);
+        return handle;
+    }
+
+    private void NewPage()
+    {
+        var img = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        _pages.Add(tex);
+        _shelfX = Gutter; _shelfY = Gutter; _shelfH = 0;
+    }
+
     public void Release(TexHandle texture)
     {
+        // a picture on a shared page stays there; the page goes with the program
+        if (texture.USpan < 1 || texture.VSpan < 1) return;
         if (_textures.Remove(texture.Id, out var t)) Raylib.UnloadTexture(t);
     }
 
@@ -85,6 +122,6 @@ public sealed class CountingBackend : ITextureBackend
     private uint _next = 2;
     public TexHandle White { get; } = new() { Id = 1, Width = 1, Height = 1 };
     public int Live { get; private set; }
-    public TexHandle Upload(SKBitmap bitmap, float scale) { Live++; return new TexHandle { Id = _next++, Width = bitmap.Width, Height = bitmap.Height, Scale = scale }; }
+    public TexHandle Upload(SKBitmap bitmap, float scale, bool shared = false) { Live++; return new TexHandle { Id = _next++, Width = bitmap.Width, Height = bitmap.Height, Scale = scale }; }
     public void Release(TexHandle texture) => Live--;
 }

@@ -290,7 +290,7 @@ public sealed class TextCache
         }
         Misses++;
         var block = _raster.Render(text, style);
-        block.Texture = _backend.Upload(block.Bitmap!, style.PixelScale);
+        block.Texture = _backend.Upload(block.Bitmap!, style.PixelScale, false);
         block.Bitmap!.Dispose(); block.Bitmap = null;
         Bytes += block.Texture.Bytes;
         var e = new Entry { Text = text, Style = style, Block = block };

@@ -7,8 +7,11 @@ namespace Lanehold.Desktop.Render;
 /// <summary>Where painted bitmaps become GPU textures (raylib in the window, a counter in benchmarks).</summary>
 public interface ITextureBackend
 {
-    /// <summary>Uploads straight-alpha RGBA pixels; called on the main thread only.</summary>
-    TexHandle Upload(SKBitmap bitmap, float scale);
+    /// <summary>
+    /// Uploads straight-alpha RGBA pixels; called on the main thread only. A <paramref name="shared"/> picture
+    /// may go onto a page with others, so that the many small parts of figures draw in few batches.
+    /// </summary>
+    TexHandle Upload(SKBitmap bitmap, float scale, bool shared = false);
     void Release(TexHandle texture);
     /// <summary>A 1 × 1 white texture for plain colour fills.</summary>
     TexHandle White { get; }
@@ -93,7 +96,7 @@ public sealed class SpriteTextureCache : IDisposable
             if (e.Texture is null || r.scale == e.RequestedScale)
             {
                 if (e.Texture is not null) { TextureBytes -= e.Texture.Bytes; _backend.Release(e.Texture); }
-                e.Texture = _backend.Upload(r.bitmap, r.scale);
+                e.Texture = _backend.Upload(r.bitmap, r.scale, Shareable(r.key));
                 TextureBytes += e.Texture.Bytes;
             }
             r.bitmap.Dispose();
@@ -101,6 +104,9 @@ public sealed class SpriteTextureCache : IDisposable
         }
         return n;
     }
+
+    /// <summary>Skeleton parts: small, many, drawn side by side; their edges are transparent, so they can share pages.</summary>
+    private static bool Shareable(string key) => key.StartsWith("part/", StringComparison.Ordinal);
 
     /// <summary>Waits until every asked-for picture is uploaded (tools and benchmarks).</summary>
     public void WaitAll(int timeoutMs = 30000)

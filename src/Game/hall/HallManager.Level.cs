@@ -472,7 +472,10 @@ public partial class HallManager
         if (laotouObj is not null && laotouObj)
         {
             bool on = m >= 1010;
-            Host?.localizeManager.LoadImageByPathLocalize(on ? "sp_hall_laotou01" : "sp_hall_laotou02", laotouObj.GetComponent<Image>(), false);
+            string pic = on ? "sp_hall_laotou01" : "sp_hall_laotou02";
+            // the figure is one of the hall's word-carrying pictures: keep its name for later reloads
+            if (laotouObj.GetComponent<LocalizedPicture>() is { } lp) lp.pictureName = pic;
+            Host?.localizeManager.LoadImageByPathLocalize(pic, laotouObj.GetComponent<Image>(), false);
             if (laotouObj.GetComponent<Button>() is { } lb) lb.interactable = on;
         }
     }

@@ -81,7 +81,6 @@ public static class HallScene
         var lp = img.gameObject.AddComponent<LocalizedPicture>();
         lp.pictureName = pictureName;
         lp.nativeSize = native;
-        img.preserveAspect = true;
         return img;
     }
 
@@ -98,7 +97,6 @@ public static class HallScene
     {
         var img = UIKit.Image(parent, sprite, size, name, pos);
         img.raycastTarget = true;
-        img.preserveAspect = true;
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
         return b;
@@ -144,7 +142,6 @@ public static class HallScene
         if (backdrop is not null)
         {
             var bg = UIKit.Image(t, BackdropPicture, new Vector2(Design.Width + 80, Design.Height + 40), "backdrop");
-            bg.preserveAspect = false;
         }
         else ComposeBackdrop(t);
 
@@ -396,7 +393,6 @@ public static class HallScene
         select.type = ImageType.Sliced;
         parts.select = select.gameObject;
         var pic = UIKit.Image(item.transform, "ui/slot", new Vector2(130, 90), "picture", new Vector2(-125, 0));
-        pic.preserveAspect = true;
         parts.picture = pic;
         var spineGo = GameObject.CreateUI("spine", item.transform, typeof(SkeletonGraphic));
         spineGo.rectTransform!.sizeDelta = new Vector2(130, 90);
@@ -407,7 +403,6 @@ public static class HallScene
         title.bold = true;
         parts.title = title;
         var badge = UIKit.Image(item.transform, "", new Vector2(104, 52), "badge", new Vector2(140, 0));
-        badge.preserveAspect = true;
         parts.badge = badge;
         return item;
     }
@@ -490,7 +485,6 @@ public static class HallScene
         drops.bold = true;
         for (int i = 0; i < 5; i++) parts.rewardSlots.Add(Slot(d, "reward" + i, new Vector2(-200 + i * 100, -110)));
         var fp = UIKit.Image(parts.rewardSlots[0].transform.parent!, "", new Vector2(86, 42), "firstPass", new Vector2(-200, -68));
-        fp.preserveAspect = true;
         parts.firstPass = fp;
         var begin = PicButton(d, "btn_gameStart_enter", new Vector2(240, 86), new Vector2(60, -220), "Button_BeginGame");
         var bgb = begin.gameObject.AddComponent<BeginGameButton>();
@@ -506,7 +500,6 @@ public static class HallScene
     {
         var back = UIKit.Image(parent, "ui/slot", new Vector2(88, 88), name + "Bg", pos);
         var icon = UIKit.Image(parent, "ui/slot", new Vector2(76, 76), name, pos);
-        icon.preserveAspect = true;
         icon.raycastTarget = true;
         var b = icon.gameObject.AddComponent<Button>();
         b.targetGraphic = icon;
@@ -523,7 +516,6 @@ public static class HallScene
         var parts = root.AddComponent<GradeAddParts>();
         var card = UIKit.Image(f, "ui/frame_4", new Vector2(190, 190), "armsFrame", new Vector2(-170, 30));
         parts.armsImage = UIKit.Image(card.transform, "", new Vector2(170, 170), "armsImage");
-        parts.armsImage.preserveAspect = true;
         parts.armsName = UIKit.Label(f, "", 32, UIKit.Amber, true, new Vector2(300, 46), "armsName", new Vector2(110, 90));
         UIKit.Label(f, "Lv", 26, UIKit.Cream, true, new Vector2(60, 40), "lv", new Vector2(30, 20));
         parts.heroGrade = UIKit.Label(f, "", 40, Color.Hex(0xE85A4A), true, new Vector2(70, 50), "heroGrade", new Vector2(90, 20));
@@ -623,9 +615,11 @@ public static class HallScene
             int id = i;
             var pos = new Vector2(-210 + (i % 5) * 105, 90 - (i / 5) * 150);
             if (i >= 5) pos.x += 52;
+            // the choice mark glows behind the chosen head
+            var mark = UIKit.Image(f, "ui/glow", new Vector2(150, 150), "chosen" + i, pos);
+            mark.color = new Color(UIKit.Amber.r, UIKit.Amber.g, UIKit.Amber.b, 0.9f);
             var b = IconButton(f, "hall/initRes/img/playerHead/player_head_" + i, new Vector2(96, 96), pos, "head" + i);
             OnClick(b, () => { Sound?.SwitchButton(); hm.UpdatePlayerHead(id); });
-            var mark = UIKit.Image(b.transform, "ui/frame_5", new Vector2(110, 110), "chosen");
             hm.objHead.Add(mark.gameObject);
         }
         var big = UIKit.Image(f, "ui/frame_5", new Vector2(110, 110), "current", new Vector2(0, -180));
@@ -643,7 +637,6 @@ public static class HallScene
             var p = root.AddComponent<ParticularsParts>();
             p.frame = UIKit.Image(f, "ui/frame_1", new Vector2(140, 140), "frame", new Vector2(-180, 20));
             p.icon = UIKit.Image(f, "ui/slot", new Vector2(120, 120), "icon", new Vector2(-180, 20));
-            p.icon.preserveAspect = true;
             p.title = UIKit.Label(f, "", 32, UIKit.Amber, true, new Vector2(340, 46), "title", new Vector2(80, 90));
             p.title.alignment = TextAnchor.MiddleLeft;
             p.des = UIKit.Label(f, "", 22, UIKit.Cream, false, new Vector2(340, 180), "des", new Vector2(80, -20));
@@ -662,7 +655,6 @@ public static class HallScene
         glow.color = new Color(1f, 0.85f, 0.5f, 0.45f);
         s.frame = UIKit.Image(go.transform, "ui/frame_1", new Vector2(size, size), "frame", new Vector2(0, 20));
         s.icon = UIKit.Image(go.transform, "ui/slot", new Vector2(size * 0.82f, size * 0.82f), "icon", new Vector2(0, 20));
-        s.icon.preserveAspect = true;
         s.text = UIKit.Label(go.transform, "", size > 120 ? 26 : 20, UIKit.Cream, true, new Vector2(size + 40, 34), "Text", new Vector2(0, -size / 2 - 8));
         return s;
     }

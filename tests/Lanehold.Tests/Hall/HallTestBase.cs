@@ -1,6 +1,7 @@
 using Lanehold.Engine;
 using Lanehold.Game;
 using Lanehold.Tests.App;
+using Xunit;
 
 namespace Lanehold.Tests.Hall;
 

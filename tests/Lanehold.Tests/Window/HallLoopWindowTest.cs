@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Xunit;
+
+namespace Lanehold.Tests.Window;
+
+/// <summary>
+/// Walks the loop in the real window: title, hall, level screen, battle started; then starts the
+/// program again on the same data folder and finds the progress where it was left.
+/// </summary>
+[Collection("window")]
+public sealed class HallLoopWindowTest : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-hall-loop-" + Guid.NewGuid().ToString("N"));
+
+    public HallLoopWindowTest() { Directory.CreateDirectory(_dir); }
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
+
+    private string Script(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    /// <summary>The save record inside the data folder's key-value store.</summary>
+    private static JsonElement Record(string data)
+    {
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")));
+        string? text = null;
+        // the store keeps each value as {"t": type, "v": text}
+        if (prefs.RootElement.TryGetProperty("PlayerData", out var entry))
+            text = entry.ValueKind == JsonValueKind.String ? entry.GetString() : entry.TryGetProperty("v", out var v) ? v.GetString() : null;
+        Assert.True(text is not null, "no save record in prefs.json");
+        return JsonDocument.Parse(text!).RootElement.Clone();
+    }
+
+    [WindowFact]
+    public void Title_hall_levels_battle_and_the_progress_survives_a_restart()
+    {
+        var data = Path.Combine(_dir, "data");
+        var hall = Path.Combine(_dir, "hall.png");
+        var levels = Path.Combine(_dir, "levels.png");
+        // coordinates are design pixels from the top-left: the title is one big start button, the
+        // battle sign sits at the lower right of the hall, the level screen's begin button below its detail
+        var first = Script("first.txt", $"wait 5.5\nclick 667 400\nwait 2.5\nscreenshot {hall}\nclick 1137 525\nwait 1.5\nscreenshot {levels}\nclick 1062 618\nwait 2\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", first }, true, TimeSpan.FromSeconds(120));
+        Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
+        Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
+        Assert.True(File.Exists(hall) && File.Exists(levels), "the screenshots were not written:\n" + r.Output);
+
+        var log = File.ReadAllText(Path.Combine(data, "lanehold.log"));
+        int hallAt = log.IndexOf("MainScene, Hall", StringComparison.Ordinal);
+        Assert.True(hallAt >= 0, "the hall never opened:\n" + log);
+        Assert.True(log.IndexOf("Game", hallAt, StringComparison.Ordinal) > hallAt, "no battle was started from the hall:\n" + log);
+
+        var rec = Record(data);
+        Assert.Equal(100 - 12, rec.GetProperty("playerTiLi").GetInt32());
+        long clock = rec.GetProperty("playerTiLiAddTime").GetInt64();
+        Assert.True(clock > 0, "the stamina clock was never started");
+        int furthest = rec.GetProperty("playerMaxLevelId").GetInt32();
+        string day = rec.GetProperty("palyerUpdateTime").GetString()!;
+        Assert.False(rec.GetProperty("playerStoreState").GetBoolean());
+
+        // a second start on the same folder: the hall opens on the same progress and the same stamina clock
+        var again = Path.Combine(_dir, "again.png");
+        var second = Script("second.txt", $"wait 5.5\nclick 667 400\nwait 2.5\nscreenshot {again}\nquit\n");
+        r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", second }, true, TimeSpan.FromSeconds(120));
+        Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + " on the second start:\n" + r.Output);
+        Assert.True(File.Exists(again));
+        rec = Record(data);
+        Assert.Equal(furthest, rec.GetProperty("playerMaxLevelId").GetInt32());
+        Assert.Equal(clock, rec.GetProperty("playerTiLiAddTime").GetInt64());
+        Assert.Equal(100 - 12, rec.GetProperty("playerTiLi").GetInt32());
+        Assert.Equal(day[..10], rec.GetProperty("palyerUpdateTime").GetString()![..10]);
+    }
+}
