@@ -101,3 +101,30 @@ public class LoopingAnimationTests : EngineTest
         Assert.InRange(steps, completes, completes + 1);
     }
 }
+
+[Collection("Engine")]
+public class TrackEntryReuseTests : EngineTest
+{
+    [Fact]
+    public void RestartingFromACompletionHandlerKeepsPlayingTheNewEntry()
+    {
+        var d = new SkeletonData { name = "f" };
+        d.bones.Add(new BoneData { name = "root" });
+        var attack = new SkeletonClip { name = "attack", duration = 0.5f };
+        attack.events.Add(new SkeletonEvent { name = "attack", time = 0.3f });
+        d.animations["attack"] = attack;
+        var state = new AnimationState(d);
+        int hits = 0, completes = 0;
+        void Play()
+        {
+            var e = state.SetAnimation(0, "attack", false)!;
+            e.Event += (_, _) => hits++;
+            e.Complete += _ => { completes++; Play(); };
+        }
+        Play();
+        for (int i = 0; i < 600; i++) state.Update(1f / 60f);
+        // ten seconds of half-second attacks: every one hits once and completes once, none is lost or doubled
+        Assert.InRange(completes, 19, 20);
+        Assert.InRange(hits, completes, completes + 1);
+    }
+}

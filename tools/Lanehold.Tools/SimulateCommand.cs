@@ -47,7 +47,8 @@ public static class SimulateCommand
             var bot = new SimpleBattleBot();
             var sw = Stopwatch.StartNew();
             if (runner.Start() is null) { Console.Error.WriteLine("the battle did not start"); return 1; }
-            int outcome = runner.RunToEnd(maxSeconds, bot.Act);
+            bool trace = Environment.GetEnvironmentVariable("LANEHOLD_TRACE") == "1";
+            int outcome = runner.RunToEnd(maxSeconds, trace ? rr => { bot.Act(rr); if (rr.Steps % 30 == 0) Console.Error.WriteLine($"step {rr.Steps} t={rr.GameSeconds:0.00} food={rr.Food} L={rr.LeftCount} R={rr.RightCount} upd={rr.Main!._updateVoid.Count} {sw.ElapsedMilliseconds}ms"); } : bot.Act);
             sw.Stop();
             float t = runner.Main!.battleResult >= 0 ? runner.Main.battleEndTime : runner.GameSeconds;
             string result = outcome == 1 ? "win" : outcome == 0 ? "loss" : "open";

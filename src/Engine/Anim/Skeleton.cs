@@ -236,6 +236,12 @@ public sealed class TrackEntry
     public event Action<TrackEntry>? Complete;
     public event Action<TrackEntry, SkeletonEvent>? Event;
     public event Action<TrackEntry>? End;
+    internal void Reset(SkeletonClip clip, bool loop, int track)
+    {
+        Animation = clip; Loop = loop; TrackIndex = track; TrackTime = 0; TimeScale = 1f;
+        lastTime = -1; completedOnce = false; ended = false; next = null; nextDelay = 0;
+        Complete = null; Event = null; End = null;
+    }
     internal void FireComplete() => Complete?.Invoke(this);
     internal void FireEvent(SkeletonEvent e) => Event?.Invoke(this, e);
     internal void FireEnd() => End?.Invoke(this);
@@ -248,6 +254,23 @@ public sealed class AnimationState
 {
     private readonly SkeletonData _data;
     private readonly List<TrackEntry?> _tracks = new();
+    // finished entries are reused so that a fighter's attack after attack allocates nothing; an entry
+    // waits one update before reuse, because its own callbacks may still be running when it ends
+    private readonly Stack<TrackEntry> _free = new();
+    private readonly List<TrackEntry> _retired = new();
+
+    private TrackEntry NewEntry(SkeletonClip clip, bool loop, int track)
+    {
+        var e = _free.Count > 0 ? _free.Pop() : new TrackEntry();
+        e.Reset(clip, loop, track);
+        return e;
+    }
+
+    private void Retire(TrackEntry e)
+    {
+        for (var n = e.next; n is not null; n = n.next) if (!_retired.Contains(n)) _retired.Add(n);
+        if (!_retired.Contains(e)) _retired.Add(e);
+    }
     public float TimeScale = 1f;
     public event Action<TrackEntry>? Start;
     public event Action<TrackEntry>? Complete;
@@ -264,9 +287,10 @@ public sealed class AnimationState
         if (clip is null) { Debug.LogWarning("animation not found: " + animationName + " in " + _data.name); return null; }
         while (_tracks.Count <= track) _tracks.Add(null);
         var old = _tracks[track];
-        var e = new TrackEntry { Animation = clip, Loop = loop, TrackIndex = track };
+        var e = NewEntry(clip, loop, track);
         _tracks[track] = e;
         if (old is not null && !old.ended) { old.ended = true; old.FireEnd(); End?.Invoke(old); }
+        if (old is not null) Retire(old);
         Start?.Invoke(e);
         return e;
     }
@@ -280,12 +304,19 @@ public sealed class AnimationState
         var clip = _data.FindAnimation(animationName);
         if (clip is null) { Debug.LogWarning("animation not found: " + animationName + " in " + _data.name); return null; }
         var last = cur; while (last.next is not null) last = last.next;
-        var e = new TrackEntry { Animation = clip, Loop = loop, TrackIndex = track };
+        var e = NewEntry(clip, loop, track);
         last.next = e; last.nextDelay = delay;
         return e;
     }
 
     public TrackEntry? GetCurrent(int track) => track < _tracks.Count ? _tracks[track] : null;
+
+    private bool IsCurrent(TrackEntry e)
+    {
+        foreach (var t in _tracks)
+            for (var x = t; x is not null; x = x.next) if (ReferenceEquals(x, e)) return true;
+        return false;
+    }
 
     public void ClearTracks() { for (int i = 0; i < _tracks.Count; i++) ClearTrack(i); }
     public void ClearTrack(int track)
@@ -294,11 +325,17 @@ public sealed class AnimationState
         var e = _tracks[track];
         _tracks[track] = null;
         if (e is not null && !e.ended) { e.ended = true; e.FireEnd(); End?.Invoke(e); }
+        if (e is not null) Retire(e);
     }
 
     /// <summary>Advances every track, firing events that were passed and completions.</summary>
     public void Update(float delta)
     {
+        if (_retired.Count > 0)
+        {
+            foreach (var r in _retired) if (!IsCurrent(r)) _free.Push(r);
+            _retired.Clear();
+        }
         if (delta <= 0) return;
         for (int t = 0; t < _tracks.Count; t++)
         {
@@ -351,6 +388,8 @@ public sealed class AnimationState
             var n = e.next;
             _tracks[t] = n;
             if (!e.ended) { e.ended = true; e.FireEnd(); End?.Invoke(e); }
+            e.next = null;
+            Retire(e);
             Start?.Invoke(n);
         }
     }

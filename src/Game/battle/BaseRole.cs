@@ -227,11 +227,16 @@ public abstract class BaseRole : BaseTarget, IRoleData
         st.Event += _onEvent;
     }
 
+    // Looping clips are played once and restarted at each completion: the engine's looping playback can
+    // stall on the float rounding of a pass boundary, and a restart costs the same as a pass.
+    private string? _loopName;
+
     protected TrackEntry? PlayAnim(string name, bool loop)
     {
         var st = _spine?.AnimationState;
         if (st is null) return null;
-        return st.SetAnimation(0, name, loop);
+        _loopName = loop ? name : null;
+        return st.SetAnimation(0, name, false);
     }
 
     protected virtual string MoveAnimName => "walk";
@@ -264,6 +269,11 @@ public abstract class BaseRole : BaseTarget, IRoleData
     public virtual void spineAnimEnd(TrackEntry track)
     {
         string name = track.AnimationName;
+        if (_loopName is not null && name == _loopName && _roleState != RoleState.Death)
+        {
+            _spine?.AnimationState?.SetAnimation(0, name, false);
+            return;
+        }
         if (name == "dead") { deadAnimEnd(); return; }
         if (_roleState == RoleState.Attack && IsAttackAnim(name)) attactAnimEnd();
     }
@@ -428,6 +438,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
     {
         if (_spine is not null) _spine.sortingOrder = 1;
         DropSpineListeners();
+        _loopName = null;
         var entry = PlayAnim("dead", false);
         if (Util.getResultRandom(10) && !string.IsNullOrEmpty(deadAudio)) playDeadAudio();
         CreateBloodNode();

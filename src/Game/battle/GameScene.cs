@@ -215,9 +215,6 @@ public static class BattleTemplates
         Reg("mubei", () =>
         {
             var t = Holder("mubei", "mubei");
-            var s = t.GetComponent<SkeletonAnimation>()!;
-            s.AnimationName = "idle";
-            s.loop = true;
             t.AddComponent<MubeiSp>();
             return t;
         });

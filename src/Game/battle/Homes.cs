@@ -311,9 +311,10 @@ public class MubeiSp : MonoBehaviour
         mubeiSp ??= GetComponent<SkeletonAnimation>() ?? GetComponentInChildren<SkeletonAnimation>(true);
         _onHit = e =>
         {
+            if (e.AnimationName == normalAnimName && _curAnimName == normalAnimName) { mubeiSp?.AnimationState?.SetAnimation(0, normalAnimName, false); return; }
             if (e.AnimationName != hitAnimName || _curAnimName == normalAnimName) return;
             _curAnimName = normalAnimName;
-            mubeiSp?.AnimationState?.SetAnimation(0, normalAnimName, true);
+            mubeiSp?.AnimationState?.SetAnimation(0, normalAnimName, false);
         };
         _onDie = e =>
         {

@@ -470,7 +470,7 @@ public class ZombiesBullet : MonoBehaviour
         transform.localPosition = from;
         var d = _to - from;
         transform.localRotationZ = MathF.Atan2(d.y, d.x) * Mathf.Rad2Deg + 90f;
-        spine?.AnimationState?.SetAnimation(0, "fly", true);
+        spine?.AnimationState?.SetAnimation(0, "fly", false);
         if (!_flying) { _flying = true; GameMainLayer.instance?.registerGameUpdateVoid(_step!); }
     }
 
@@ -557,7 +557,7 @@ public class ZombiesBoss : Zombies1021
             phaseChanges++;
             roleState = RoleState.Default;
             var st = _spine?.AnimationState;
-            if (st is null || st.SetAnimation(0, "A_B", false) is null) AfterPhaseChange();
+            if (st is null || PlayAnim("A_B", false) is null) AfterPhaseChange();
             else initSpineEvent();
         }
         return dead;
