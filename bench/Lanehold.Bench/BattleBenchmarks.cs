@@ -4,7 +4,7 @@ using Lanehold.Game;
 
 namespace Lanehold.Bench;
 
-/// <summary>One battle step with a lane full of fighters, and one whole campaign battle.</summary>
+/// <summary>One battle step with a lane full of fighters.</summary>
 [MemoryDiagnoser]
 public class BattleBenchmarks
 {
@@ -29,7 +29,7 @@ public class BattleBenchmarks
         return p;
     }
 
-    [GlobalSetup(Target = nameof(Step))]
+    [GlobalSetup]
     public void SetupStep()
     {
         Lanehold.Art.ArtLibrary.Install();
@@ -63,21 +63,44 @@ public class BattleBenchmarks
     [Benchmark]
     public void Step() => _runner.Step();
 
-    [GlobalSetup(Target = nameof(WholeBattle))]
-    public void SetupWhole()
+}
+
+/// <summary>
+/// Whole campaign battles played by the simple bot with a new player's record, from the start to the
+/// result: an early level and a mid-game one. The battle's game time is printed at set-up, so the
+/// speed multiple is that time over the mean.
+/// </summary>
+[MemoryDiagnoser]
+public class WholeBattleBenchmarks
+{
+    [Params(1001, 1005)]
+    public int Level;
+
+    private ConfigManager _cfg = null!;
+    private const int Seed = 5;
+
+    [GlobalSetup]
+    public void Setup()
     {
         Lanehold.Art.ArtLibrary.Install();
         Debug.ToConsole = false;
-        _cfg = Tables();
+        _cfg = new ConfigManager();
+        if (!_cfg.InitGameCfg(0)) throw new InvalidOperationException("tables: " + _cfg.LoadError);
+        var r = Play();
+        Console.WriteLine($"// level {Level} seed {Seed}: outcome {r.Outcome} after {r.GameSeconds:0.00} s of game time, {r.Steps} steps");
     }
 
-    /// <summary>Level 1001 played by the bot from start to end (game seconds per op are printed by the simulator).</summary>
-    [Benchmark]
-    public int WholeBattle()
+    private BattleRunner Play()
     {
-        var r = new BattleRunner(_cfg, StrongPlayer(_cfg), 1001, 5);
+        var p = new PlayerData();
+        p.InitData(_cfg);
+        var r = new BattleRunner(_cfg, p, Level, Seed);
         r.Start(effects: true);
         var bot = new SimpleBattleBot();
-        return r.RunToEnd(900, bot.Act);
+        r.RunToEnd(900, bot.Act);
+        return r;
     }
+
+    [Benchmark]
+    public int WholeBattle() => Play().Outcome;
 }

@@ -65,6 +65,17 @@ public sealed class DesktopHost : IDisposable
         _prep.SetWindow(w, h);
     }
 
+    private string? _lastFault;
+
+    // one log line per distinct fault, not one per frame
+    private void FrameFault(string where, Exception e)
+    {
+        string key = where + e.GetType().Name + e.Message;
+        if (key == _lastFault) return;
+        _lastFault = key;
+        Debug.LogError(where + " failed: " + e);
+    }
+
     /// <summary>Runs frames until the window closes, the game quits or the script ends with quit.</summary>
     public void Run()
     {
@@ -79,7 +90,10 @@ public sealed class DesktopHost : IDisposable
             _script?.Tick(clock.Elapsed.TotalSeconds);
             FeedInput();
             alloc.Mark(AllocMeter.Input);
-            Runtime.Frame(Raylib.GetFrameTime());
+            // the engine guards every script; this catches what slips past it (an event handler
+            // of the frame itself), logs it once and keeps the window alive
+            try { Runtime.Frame(Raylib.GetFrameTime()); }
+            catch (Exception e) { FrameFault("frame", e); }
             alloc.Mark(AllocMeter.Engine);
             if (Input.GetKeyDown(KeyCode.F11)) _toggleRequested = true;
             if (_toggleRequested) { _toggleRequested = false; ToggleFullscreen(); }
@@ -93,7 +107,8 @@ public sealed class DesktopHost : IDisposable
             _sprites.PumpUploads();
             _audio?.Update();
             if (Raylib.IsWindowResized()) UpdateScreenSize();
-            _prep.Prepare(_list);
+            try { _prep.Prepare(_list); }
+            catch (Exception e) { FrameFault("drawing list", e); _list.Clear(); }
             alloc.Mark(AllocMeter.Prepare);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -6,6 +6,8 @@ namespace Lanehold.Desktop;
 public sealed record LaunchOptions
 {
     public string DataDir { get; init; } = "";
+    /// <summary>A folder to read the tables, fonts and other data from instead of the shipped assets (designers try tables with it).</summary>
+    public string? AssetsDir { get; init; }
     public SystemLanguage? Language { get; init; }
     /// <summary>Null: the player's last choice (windowed by default); true/false: forced.</summary>
     public bool? Fullscreen { get; init; }
@@ -27,6 +29,7 @@ public sealed record LaunchOptions
         "  --data-dir DIR       player data folder (default: $LANEHOLD_DATA_DIR, else $XDG_DATA_HOME/lanehold,\n" +
         "                       else ~/.local/share/lanehold)\n" +
         "  --lang LANG          zh-Hans, zh-Hant or en\n" +
+        "  --assets-dir DIR     read tables and fonts from DIR instead of the shipped assets\n" +
         "  --windowed           start in a window\n" +
         "  --fullscreen         start fullscreen (F11 toggles)\n" +
         "  --seed N             seed of the game's random draws\n" +
@@ -55,6 +58,14 @@ public sealed record LaunchOptions
             {
                 case "--data-dir":
                     { var v = Value(); if (string.IsNullOrWhiteSpace(v)) { error = "--data-dir needs a folder"; return null; } o = o with { DataDir = v }; break; }
+                case "--assets-dir":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--assets-dir needs a folder"; return null; }
+                        if (!Directory.Exists(v)) { error = "--assets-dir: no folder " + v; return null; }
+                        o = o with { AssetsDir = Path.GetFullPath(v) };
+                        break;
+                    }
                 case "--lang":
                     {
                         var v = Value();

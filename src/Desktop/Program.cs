@@ -20,6 +20,7 @@ public static class Program
             if (script is null) { Console.Error.WriteLine("Lanehold: " + serr); return 2; }
         }
 
+        if (options.AssetsDir is { } assets) Application.assetsPath = assets;
         PrepareDataFolder(options.DataDir);
         if (options.Language is { } lang) Device.Language = lang;
         Lanehold.Art.ArtLibrary.Install();
@@ -58,7 +59,7 @@ public static class Program
             Application.dataFolderProblem = problem;
             Console.Error.WriteLine("Lanehold: " + problem);
         }
-        Debug.Log("Lanehold " + Application.version + " starting; data folder " + dir);
+        Debug.Log("Lanehold " + Application.version + " starting; data folder " + dir + "; assets " + Application.assetsPath);
         if (problem is not null) Debug.LogError(problem);
         PlayerPrefs.Open(Path.Combine(dir, "prefs.json"));
     }

@@ -61,7 +61,7 @@ public static class BattleSheets
         return list;
     }
 
-    private static void Fighters(string file, IEnumerable<string> paths, bool flip)
+    public static void Fighters(string file, IEnumerable<string> paths, bool flip)
     {
         var all = paths.ToList();
         for (int page = 0; page * 5 < all.Count; page++)
@@ -145,7 +145,7 @@ public static class BattleSheets
             .Concat([("game/build_spine/build_51006_0_SkeletonData", ["animation"], null), ("game/build_spine/build_51007_0_SkeletonData", ["animation"], null), ("game/initRes/spine/buildAnim", ["animation"], null)]);
 
     /// <summary>Skeleton objects, one row each: every animation listed at three moments.</summary>
-    private static void Objects(string file, IEnumerable<(string path, string[] anims, string? skin)> items)
+    public static void Objects(string file, IEnumerable<(string path, string[] anims, string? skin)> items)
     {
         var list = items.ToList();
         int cellW = 260, cellH = 240, cols = 6;

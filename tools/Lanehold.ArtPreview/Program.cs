@@ -9,6 +9,7 @@ ArtLibrary.Install();
 var sheets = new Dictionary<string, Action<string>>(StringComparer.OrdinalIgnoreCase);
 BattleSheets.AddTo(sheets);
 UiSheets.AddTo(sheets);
+ExtraSheets.AddTo(sheets);
 var wanted = args.Length > 1 ? args[1..] : sheets.Keys.ToArray();
 foreach (var name in wanted)
 {

@@ -25,7 +25,7 @@ public static class UiSheets
         S("loc_en", () => LocalizedArt.Names.Select(n => "Localize/English/" + n.Name), 0.8f, 1800);
     }
 
-    private static void Sheet(string file, List<string> keys, float scale, int width)
+    public static void Sheet(string file, List<string> keys, float scale, int width)
     {
         const int pad = 14, label = 16;
         var cells = new List<(string key, SKBitmap? bmp, int x, int y)>();

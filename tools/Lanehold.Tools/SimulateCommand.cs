@@ -8,12 +8,13 @@ namespace Lanehold.Tools;
 /// <summary>Plays a level headless with a simple bot, several times, and prints how it went.</summary>
 public static class SimulateCommand
 {
-    [ToolCommand("simulate", "--level ID [--runs N] [--seed S] [--save FILE] [--max-seconds T]: play a level headless with a simple bot")]
+    [ToolCommand("simulate", "--level ID [--runs N] [--seed S] [--save FILE] [--max-seconds T] [--revive]: play a level headless with a simple bot (FILE: the game's prefs.json or a record's JSON; --revive takes the revival once)")]
     public static int Run(string[] args)
     {
         int level = 0, runs = 1, seed = 1;
         float maxSeconds = 1800;
         string? save = null;
+        bool revive = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -25,6 +26,7 @@ public static class SimulateCommand
                 case "--seed" when v is not null: seed = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
                 case "--save" when v is not null: save = v; i++; break;
                 case "--max-seconds" when v is not null: maxSeconds = float.Parse(v, CultureInfo.InvariantCulture); i++; break;
+                case "--revive": revive = true; break;
                 default: Console.Error.WriteLine("unknown option " + a); return 2;
             }
         }
@@ -39,29 +41,32 @@ public static class SimulateCommand
 
         int wins = 0, losses = 0, open = 0;
         double gameSeconds = 0, wallSeconds = 0, waves = 0;
+        // the first run also pays for compiling the battle code: the later runs show the warm speed
+        double warmGame = 0, warmWall = 0;
         for (int r = 0; r < runs; r++)
         {
             var player = LoadPlayer(save, cfg);
             if (player is null) return 1;
-            var runner = new BattleRunner(cfg, player, level, seed + r);
+            var runner = new BattleRunner(cfg, player, level, seed + r) { AcceptRevival = revive };
             var bot = new SimpleBattleBot();
             var sw = Stopwatch.StartNew();
             if (runner.Start() is null) { Console.Error.WriteLine("the battle did not start"); return 1; }
-            bool trace = Environment.GetEnvironmentVariable("LANEHOLD_TRACE") == "1";
-            int outcome = runner.RunToEnd(maxSeconds, trace ? rr => { bot.Act(rr); if (rr.Steps % 30 == 0) Console.Error.WriteLine($"step {rr.Steps} t={rr.GameSeconds:0.00} food={rr.Food} L={rr.LeftCount} R={rr.RightCount} upd={rr.Main!._updateVoid.Count} {sw.ElapsedMilliseconds}ms"); } : bot.Act);
+            int outcome = runner.RunToEnd(maxSeconds, bot.Act);
             sw.Stop();
             float t = runner.Main!.battleResult >= 0 ? runner.Main.battleEndTime : runner.GameSeconds;
             string result = outcome == 1 ? "win" : outcome == 0 ? "loss" : "open";
             if (outcome == 1) wins++; else if (outcome == 0) losses++; else open++;
             gameSeconds += t; wallSeconds += sw.Elapsed.TotalSeconds; waves += runner.Wave;
+            if (r > 0) { warmGame += t; warmWall += sw.Elapsed.TotalSeconds; }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "run {0,3} seed {1,6}: {2,-4} after {3,7:0.0} s, wave {4}/{5}, home {6:0}, enemy home {7:0}, zombies sent {8}, {9:0}x real time",
+                "run {0,3} seed {1,6}: {2,-4} after {3,7:0.0} s, wave {4}/{5}, home {6:0}, enemy home {7:0}, zombies sent {8}, revived {10}, {9:0}x real time",
                 r + 1, seed + r, result, t, runner.Wave, runner.Main.zombiesHome?.maxZombiesIndex ?? 0, runner.PlayerHomeHealth,
-                runner.EnemyHomeHealth, runner.Main.zombiesHome?.spawnedCount ?? 0, runner.GameSeconds / Math.Max(1e-9, sw.Elapsed.TotalSeconds)));
+                runner.EnemyHomeHealth, runner.Main.zombiesHome?.spawnedCount ?? 0, runner.GameSeconds / Math.Max(1e-9, sw.Elapsed.TotalSeconds), runner.Revivals));
         }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "level {0}: {1} runs, {2} wins, {3} losses, {4} undecided; mean battle {5:0.0} s of game time, mean wave {6:0.00}; simulation {7:0}x real time",
-            level, runs, wins, losses, open, gameSeconds / runs, waves / runs, gameSeconds / Math.Max(1e-9, wallSeconds)));
+            "level {0}: {1} runs, {2} wins, {3} losses, {4} undecided; mean battle {5:0.0} s of game time, mean wave {6:0.00}; simulation {7:0}x real time{8}",
+            level, runs, wins, losses, open, gameSeconds / runs, waves / runs, gameSeconds / Math.Max(1e-9, wallSeconds),
+            runs > 1 ? string.Format(CultureInfo.InvariantCulture, " ({0:0}x after the first run)", warmGame / Math.Max(1e-9, warmWall)) : ""));
         if (errors.Count > 0)
         {
             Console.WriteLine("log errors (first of each):");
@@ -72,17 +77,17 @@ public static class SimulateCommand
 
     private static PlayerData? LoadPlayer(string? save, ConfigManager cfg)
     {
-        PlayerData? p;
-        if (save is null) p = new PlayerData();
-        else
+        if (save is null)
         {
-            string text;
-            try { text = File.ReadAllText(save); }
-            catch (Exception e) { Console.Error.WriteLine("save: " + e.Message); return null; }
-            p = PlayerData.FromJson(text, out var err);
-            if (p is null) { Console.Error.WriteLine("save: " + err); return null; }
+            var fresh = new PlayerData();
+            fresh.InitData(cfg);
+            return fresh;
         }
-        p.InitData(cfg);
+        string text;
+        try { text = File.ReadAllText(save); }
+        catch (Exception e) { Console.Error.WriteLine("save: " + e.Message); return null; }
+        var p = BattleRunner.ReadRecord(text, cfg, out var err);
+        if (p is null) Console.Error.WriteLine("save: " + err);
         return p;
     }
 }

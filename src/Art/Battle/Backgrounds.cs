@@ -46,6 +46,16 @@ public static class Backgrounds
         ArtLibrary.AddPicture("weather/fog", 667, 375, Fog);
     }
 
+    /// <summary>The lane of a map (1..8) with its zombie-side foreground, for pictures that show a level's place.</summary>
+    public static void PaintLane(SKCanvas c, int map)
+    {
+        var t = Themes[Math.Clamp(map, 1, Themes.Length) - 1];
+        Paint(c, t);
+        Foreground(c, t);
+    }
+
+    public static int Count => Themes.Length;
+
     private static void Paint(SKCanvas c, Theme t)
     {
         var d = new Dice(t.Skyline * 97 + 11);

@@ -23,10 +23,10 @@ public static class BattlePictures
         {
             int l = lv;
             P("battle/home/lv_" + lv, 240, 200, (c, w, h) => House(c, w, h, l, false));
-            P("battle/rival/lv_" + lv, 240, 200, (c, w, h) => House(c, w, h, l, true));
+            P("battle/rival/lv_" + lv, 240, 200, (c, w, h) => RivalHouse(c, w, h, l));
         }
         P("battle/home/flag", 36, 44, (c, w, h) => Flag(c, w, h, C(0x3C7FD0)));
-        P("battle/rival/flag", 36, 44, (c, w, h) => Flag(c, w, h, C(0xC8302A)));
+        P("battle/rival/flag", 36, 44, RivalFlag);
         P("battle/mound", 240, 90, Mound);
         P("battle/tombstone", 120, 140, (c, w, h) => Tombstone(c, w, h, false));
         P("battle/tombstone_cracked", 120, 140, (c, w, h) => Tombstone(c, w, h, true));
@@ -63,10 +63,25 @@ public static class BattlePictures
         foreach (var k in new[] { "attack", "speed", "health", "range" }) { var kk = k; P("fx/buff/" + k, 44, 44, (c, w, h) => BuffMark(c, w, h, kk)); }
         P("game/initRes/img/bomb", 26, 34, (c, w, h) => { using var b = Blob(4, 6, 10, w - 6, 10, w - 4, h - 4, 4, h - 4); Shape(c, b, C(0x4E9A3E), 0.25f, true); using var nk = RRect(w / 2 - 3, 2, 6, 10, 2); Shape(c, nk, C(0x3E7A30), 0.2f, false, 2); Glow(c, w / 2, 4, 7, C(0xFFB030, 230)); });
         P("game/initRes/img/plane_bomb", 40, 20, (c, w, h) => { using var b = Ellipse(w / 2 - 2, h / 2, w / 2 - 6, h / 2 - 4); Shape(c, b, C(0x5A6A4A), 0.25f, true); using var fin = Poly(2, 2, 10, h / 2, 2, h - 2); Shape(c, fin, C(0x4A5A3A), 0.2f, false, 2); });
+        // the health bar's back as the battle's bar template asks for it, and the "max" tag of a full building button
+        ArtLibrary.AddPicture("game/initRes/img/hp_back", () => new PictureRecipe { Width = 100, Height = 12, BorderL = 6, BorderR = 6, BorderT = 5, BorderB = 5, Paint = c => { using var r = RRect(1.5f, 1.5f, 97, 9, 4); Flat(c, r, C(0x2A2224), 2.5f); } });
+        P("game/initRes/img/buildMax", 60, 30, MaxTag);
         P("game/initRes/img/hp_bg", 100, 12, (c, w, h) => { using var r = RRect(1.5f, 1.5f, w - 3, h - 3, 4); Flat(c, r, C(0x2A2224), 2.5f); });
         P("game/initRes/img/hp_green", 100, 12, (c, w, h) => Bar(c, w, h, C(0x5AD04A)));
         P("game/initRes/img/hp_red", 100, 12, (c, w, h) => Bar(c, w, h, C(0xE0402A)));
         P("game/initRes/img/add_money_bg", 120, 36, (c, w, h) => { using var r = RRect(2, 2, w - 4, h - 4, h / 2 - 2); Fill(c, r, C(0x2A2224, 170)); Outline(c, r, 2, C(0xF4A62A)); });
+    }
+
+    /// <summary>"MAX" in a gold tag with a dark rim: the building button is at its limit.</summary>
+    private static void MaxTag(SKCanvas c, float w, float h)
+    {
+        using var tag = RRect(2, 2, w - 4, h - 4, (h - 4) / 2);
+        Shape(c, tag, C(0xF5AE3A), 0.25f, true, 2.5f);
+        using var word = Ui.TextPaint.TextPath("MAX", 0, 0, h * 0.56f);
+        var b = word.Bounds;
+        c.Save(); c.Translate(w / 2 - b.MidX, h / 2 - b.MidY);
+        Outline(c, word, 3.5f, C(0x6A3606)); Fill(c, word, C(0xFFFFFF));
+        c.Restore();
     }
 
     private static void Bar(SKCanvas c, float w, float h, SKColor col)
@@ -106,6 +121,107 @@ public static class BattlePictures
         for (int i = 0; i < 7; i++) { using var bag = Ellipse(30 + i * 30, gy - 8, 17, 10); Shape(c, bag, C(0xC8B488), 0.25f, true, 2.5f); }
         if (lv >= 2) for (int i = 0; i < 4; i++) { float x = 24 + i * 64; using var sp = Poly(x, gy - 10, x + 14, gy - 44, x + 22, gy - 10); Shape(c, sp, lv >= 3 ? C(0x9AA2AA) : C(0x9A6A3E), 0.2f, false, 2.5f); }
         if (lv == 4) { using var badge = FigureParts.Star(w / 2, 58, 12); Shape(c, badge, Gold, 0.2f, false, 2.5f); }
+    }
+
+    /// <summary>
+    /// The rival's home: a raider's scrap fort, nothing like the player's gabled house. A lean-to of rusted
+    /// corrugated iron with a red-painted skull, boarded windows glowing red, a tyre barricade; each grade
+    /// adds armour: rebar spikes and car-door shields, riveted steel and a lookout with a searchlight, and at
+    /// the top a bunker with a gun nest and gold trim. The lane-facing side is the picture's right (the battle
+    /// mirrors the rival's home).
+    /// </summary>
+    private static void RivalHouse(SKCanvas c, float w, float h, int lv)
+    {
+        float gy = h - 6;
+        var rust = C(0xA4502E); var iron = C(0x4E484C); var paint = C(0xC8302A); var bone = C(0xEDE3CC);
+        var wall = lv >= 3 ? C(0x6A6468) : rust;
+        // the stack and antenna at the back left: the silhouette's tall side
+        using (var stack = Rect(30, 30, 20, gy - 30)) Shape(c, stack, iron, 0.25f, true);
+        Stroke(c, Ink, 5, 40, 30, 40, 4); Stroke(c, C(0x8A8A90), 2.5f, 40, 30, 40, 4);
+        Stroke(c, Ink, 3.5f, 32, 12, 48, 12); Stroke(c, C(0x8A8A90), 2, 32, 12, 48, 12);
+        Dot(c, 40, 4, 4, C(0xFF4030)); Glow(c, 40, 4, 10, C(0xFF4030, 170));
+        // the shack: taller at the back, the roof sloping down toward the lane
+        float roofBack = lv == 4 ? 70 : 62, roofFront = lv == 4 ? 96 : 92;
+        using var body = Poly(44, roofBack, w - 26, roofFront, w - 26, gy, 44, gy);
+        Shape(c, body, wall, 0.22f, true);
+        c.Save(); c.ClipPath(body, antialias: true);
+        if (lv >= 3)
+        {
+            // riveted steel plates
+            for (float x = 44; x < w - 26; x += 42) { Stroke(c, Dark(wall, 0.35f), 2.5f, x, 40, x, gy); for (float y = roofBack + 12; y < gy; y += 18) Dot(c, x + 6, y, 2, Dark(wall, 0.45f)); }
+            Stroke(c, Dark(wall, 0.35f), 2.5f, 44, 134, w - 26, 136);
+        }
+        else
+        {
+            // corrugated iron: ribs and rust blooms
+            for (float x = 50; x < w - 26; x += 11) Stroke(c, Dark(wall, 0.22f), 2.5f, x, 40, x, gy);
+            using (var bloom = Ellipse(90, 150, 26, 16)) Fill(c, bloom, C(0x6E2E18, 140));
+            using (var bloom2 = Ellipse(168, 116, 18, 12)) Fill(c, bloom2, C(0x6E2E18, 120));
+        }
+        // the painted skull, dripping
+        float sx = 92, sy = 118;
+        using (var skull = Blob(5, sx - 16, sy - 8, sx - 10, sy - 20, sx + 10, sy - 20, sx + 16, sy - 8, sx + 10, sy + 8, sx + 6, sy + 16, sx - 6, sy + 16, sx - 10, sy + 8)) Fill(c, skull, paint);
+        Dot(c, sx - 6, sy - 6, 4.5f, Dark(wall, 0.5f)); Dot(c, sx + 6, sy - 6, 4.5f, Dark(wall, 0.5f));
+        Stroke(c, paint, 4, sx - 26, sy + 24, sx + 26, sy + 4); Stroke(c, paint, 4, sx - 26, sy + 4, sx + 26, sy + 24);
+        Stroke(c, paint, 3, sx - 8, sy + 16, sx - 8, sy + 30); Stroke(c, paint, 3, sx + 10, sy + 18, sx + 10, sy + 26);
+        c.Restore();
+        Outline(c, body);
+        // the roof: a sheet of iron with a ragged overhang; grade 4 a concrete slab
+        using (var roof = lv == 4 ? Poly(34, roofBack - 14, w - 14, roofFront - 12, w - 16, roofFront + 2, 36, roofBack + 2)
+                                  : Poly(36, roofBack - 8, w - 16, roofFront - 8, w - 22, roofFront + 4, w - 34, roofFront, w - 46, roofFront + 5, 38, roofBack + 4))
+            Shape(c, roof, lv == 4 ? C(0x8A8680) : C(0x7A7E86), 0.25f, true);
+        // a boarded window with a hostile red light, a steel door toward the lane
+        using (var win = Rect(128, 112, 40, 30)) { Fill(c, win, C(0x3A1416)); Glow(c, 148, 127, 22, C(0xFF4A2A, 170)); Outline(c, win, 3); }
+        Stroke(c, Ink, 7, 124, 116, 172, 138); Stroke(c, C(0x9A6A3E), 4, 124, 116, 172, 138);
+        Stroke(c, Ink, 7, 124, 136, 172, 118); Stroke(c, C(0x8A5A34), 4, 124, 136, 172, 118);
+        using (var door = RRect(w - 66, gy - 58, 34, 58, 3)) Shape(c, door, iron, 0.2f, true);
+        for (int i = 0; i < 3; i++) Dot(c, w - 37, gy - 48 + i * 18, 2.5f, C(0x9A9AA0));
+        // the barricade before the wall: tyres (and, from grade 2, rebar spikes and car-door shields)
+        foreach (var (tx, ty) in new[] { (24f, gy - 10), (52f, gy - 10), (38f, gy - 26) }) { using var t = Ellipse(tx, ty, 16, 10); Shape(c, t, C(0x2A2A2E), 0.2f, false, 2.5f); using var hole = Ellipse(tx, ty - 1, 7, 3.5f); Fill(c, hole, C(0x101012)); }
+        using (var drum = RRect(w - 30, gy - 34, 24, 34, 4)) Shape(c, drum, paint, 0.25f, true);
+        Stroke(c, Ink, 2, w - 28, gy - 24, w - 8, gy - 24);
+        if (lv >= 2)
+        {
+            for (int i = 0; i < 5; i++) { float x = 70 + i * 26; Stroke(c, Ink, 6, x, gy, x + 14, gy - 38); Stroke(c, C(0x8A5A3A), 3, x, gy, x + 14, gy - 38); }
+            using var shield = Blob(4, 150, gy, 154, gy - 40, 196, gy - 44, 200, gy);
+            Shape(c, shield, C(0x3A5A7A), 0.25f, true);
+            using (var glass = Blob(3, 158, gy - 36, 192, gy - 39, 190, gy - 26, 160, gy - 24)) Fill(c, glass, C(0x9FC8DA, 200));
+            Outline(c, shield);
+        }
+        if (lv >= 3)
+        {
+            // a lookout on the roof with a searchlight facing the lane, barbed wire along the edge
+            using (var post = Rect(150, roofBack - 4, 8, 30)) Shape(c, post, iron, 0.2f, false, 2.5f);
+            using (var deck = Rect(128, roofBack - 14, 56, 10)) Shape(c, deck, C(0x6A4A30), 0.25f, false, 2.5f);
+            using (var lamp = RRect(166, roofBack - 32, 24, 18, 5)) Shape(c, lamp, C(0x5A6068), 0.2f, false, 2.5f);
+            Glow(c, 190, roofBack - 23, 18, C(0xFFF0C0, 200)); Dot(c, 188, roofBack - 23, 5, C(0xFFFBE0));
+            using var wire = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = Ink };
+            using var path = new SKPath(); path.MoveTo(40, roofBack - 12);
+            for (float x = 40; x < w - 20; x += 14) path.QuadTo(x + 7, roofBack - 22 + (x - 40) * 0.14f, x + 14, roofBack - 12 + (x - 40) * 0.14f);
+            c.DrawPath(path, wire);
+        }
+        if (lv == 4)
+        {
+            // the gun nest on the slab: sandbags, a barrel pointing down the lane; gold trim on the skull
+            for (int i = 0; i < 3; i++) { using var bag = Blob(5, 70 + i * 26, roofBack - 12, 74 + i * 26, roofBack - 28, 98 + i * 26, roofBack - 26, 100 + i * 26, roofBack - 10); Shape(c, bag, C(0xB8A070), 0.28f, true, 2.5f); }
+            Stroke(c, Ink, 9, 100, roofBack - 30, 150, roofBack - 40); Stroke(c, C(0x3E444C), 5, 100, roofBack - 30, 150, roofBack - 40);
+            using (var gun = RRect(84, roofBack - 40, 26, 16, 4)) Shape(c, gun, C(0x3E444C), 0.25f, true, 2.5f);
+            using var badge = FigureParts.Star(92, 118, 8); Shape(c, badge, Gold, 0.2f, false, 2);
+            Stroke(c, Gold, 3, 46, roofBack + 6, w - 28, roofFront + 4);
+        }
+        _ = bone;
+    }
+
+    private static void RivalFlag(SKCanvas c, float w, float h)
+    {
+        // a tattered black banner with a red slash, torn into tails at the fly
+        Stroke(c, Ink, 5, 4, 2, 4, h - 2); Stroke(c, C(0x6A6A70), 2.5f, 4, 2, 4, h - 2);
+        using var f = Poly(5, 5, w - 3, 7, w - 10, 13, w - 2, 18, w - 9, 22, w - 3, 27, 5, 25);
+        Shape(c, f, C(0x2A2628), 0.2f, true, 2.5f);
+        c.Save(); c.ClipPath(f, antialias: true);
+        Stroke(c, C(0xC8302A), 5, 6, 24, w - 4, 8);
+        c.Restore();
+        Dot(c, 4, 2, 3, C(0xC8302A));
     }
 
     private static void Flag(SKCanvas c, float w, float h, SKColor col)

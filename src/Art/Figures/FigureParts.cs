@@ -294,13 +294,31 @@ public static class FigureParts
         {
             case Body.Robe:
             {
-                using var robe = Blob(W * 0.25f, x0 + 4, y0, x1 - 4, y0, x1 + 4, y1, x0 - 4, y1);
+                // an A-line robe from the shoulders to the ground: the hem hemFlares and ripples, folds run down it
+                float hy = y1 - 2, hemFlare = (w - W) / 2 - 3;
+                using var robe = new SKPath();
+                robe.MoveTo(x0 + 5, y0);
+                robe.LineTo(x1 - 5, y0);
+                robe.QuadTo(x1 + 2, y0 + k.T * 0.4f, x1 + hemFlare * 0.55f, y0 + (hy - y0) * 0.7f);
+                robe.LineTo(x1 + hemFlare, hy - 3);
+                // the hem: three soft scallops
+                float hx0 = x0 - hemFlare, hx1 = x1 + hemFlare, seg = (hx1 - hx0) / 3;
+                for (int i = 0; i < 3; i++) robe.QuadTo(hx1 - seg * (i + 0.5f), hy + 4, hx1 - seg * (i + 1), hy - 3);
+                robe.LineTo(x0 - hemFlare * 0.55f, y0 + (hy - y0) * 0.7f);
+                robe.QuadTo(x0 - 2, y0 + k.T * 0.4f, x0 + 5, y0);
+                robe.Close();
                 Shape(c, robe, top, 0.2f, true);
                 c.Save(); c.ClipPath(robe, antialias: true);
-                using (var front = Rect(w / 2 + W * 0.08f, y0, W * 0.18f, h)) Fill(c, front, C(k.Trim));
-                using (var hem = Rect(0, y1 - 7, w, 7)) Fill(c, hem, C(k.Trim));
+                // the front panel widens to the hem
+                using (var front = Poly(w / 2 + W * 0.06f, y0, w / 2 + W * 0.26f, y0, w / 2 + W * 0.38f, h, w / 2 - W * 0.02f, h)) Fill(c, front, C(k.Trim));
+                using (var hem = Rect(0, hy - 8, w, 12)) Fill(c, hem, C(k.Trim));
+                Stroke(c, Dark(C(k.Trim), 0.25f), 1.5f, 0, hy - 8, w, hy - 8);
                 using (var sash = Rect(0, y0 + k.T * 0.62f, w, 6)) Fill(c, sash, k.Gold ? Gold : Dark(top, 0.3f));
-                Stroke(c, Dark(top, 0.3f), 2, x0 + W * 0.25f, y0 + k.T, x0 + W * 0.2f, y1 - 8);
+                // folds
+                var fold = Dark(top, 0.28f);
+                Stroke(c, fold, 2, x0 + W * 0.22f, y0 + k.T * 0.75f, x0 + W * 0.08f, hy - 10);
+                Stroke(c, fold, 2, x0 + W * 0.42f, y0 + k.T * 0.8f, x0 + W * 0.38f, hy - 12);
+                Stroke(c, fold, 2, x1 - W * 0.08f, y0 + k.T * 0.8f, x1 + hemFlare * 0.5f, hy - 10);
                 c.Restore();
                 Outline(c, robe);
                 using (var collar = Blob(4, w / 2 - W * 0.32f, y0 - 1, w / 2 + W * 0.36f, y0 - 1, w / 2 + W * 0.1f, y0 + 10)) Shape(c, collar, C(k.Trim), 0.15f, false, 2.5f);

@@ -16,10 +16,10 @@ public static class Rigs
         Tool.Sledge => (58, 28, 8),
         Tool.Torch => (54, 24, 8),
         Tool.GoldHammer => (66, 36, 8),
-        Tool.Rifle => (70, 22, 26),
-        Tool.Smg => (56, 26, 22),
-        Tool.LongRifle => (86, 22, 30),
-        Tool.GoldRifle => (78, 26, 28),
+        Tool.Rifle => (92, 28, 32),
+        Tool.Smg => (78, 32, 28),
+        Tool.LongRifle => (110, 28, 36),
+        Tool.GoldRifle => (102, 32, 34),
         Tool.Bottle or Tool.FireBottle => (34, 18, 8),
         Tool.Jug => (34, 30, 8),
         Tool.GoldKeg => (40, 36, 8),
@@ -43,14 +43,33 @@ public static class Rigs
 
     private static bool Gunner(FigureKind k) => k.Motion == Motion.Rifle;
 
+    /// <summary>The staff arm reaches forward so the staff stands upright ahead of the face; the staff leans a little forward.</summary>
+    private const float StaffArm = 70, StaffTool = 12;
+
+    /// <summary>Width of a robe's picture: the body's width and the hem's flare.</summary>
+    public static float RobeWidth(FigureKind k) => k.W + 26;
+
     // ================================================================== people and walking dead
     public static SkeletonData Human(FigureKind k, IReadOnlyList<Clip> clips)
+    {
+        var b = HumanRig(k, out float armFRest, out float armBRest);
+        foreach (var c in clips) HumanClip(b, k, c, armFRest, armBRest);
+        return b.Build(HumanBounds(k));
+    }
+
+    public static Rect HumanBounds(FigureKind k) => new(-k.W * 0.9f * k.Sz, 0, k.W * 1.8f * k.Sz, (k.L + k.T + k.Hd * 1.15f) * k.Sz);
+
+    /// <summary>
+    /// The bones and slots of a person or walking dead, without clips. <paramref name="behind"/> adds slots drawn
+    /// behind the figure and <paramref name="front"/> slots drawn over it (props of the hall figures).
+    /// </summary>
+    public static SkelBuilder HumanRig(FigureKind k, out float armFRest, out float armBRest, Action<SkelBuilder>? behind = null, Action<SkelBuilder>? front = null)
     {
         var b = new SkelBuilder();
         float L = k.L, T = k.T, W = k.W, Hd = k.Hd, A = k.A, aw = k.ArmW, lw = k.LegW;
         bool gun = Gunner(k);
-        float armFRest = gun ? 78 : k.Zombie || k.Rig == Rig.Human && (k.Motion is Motion.Claw or Motion.Pounce or Motion.Flail) ? 78 : k.Motion == Motion.Staff ? 30 : 18;
-        float armBRest = gun ? 62 : k.Motion is Motion.Claw or Motion.Pounce or Motion.Flail ? 66 : -12;
+        armFRest = gun ? 78 : k.Zombie || k.Rig == Rig.Human && (k.Motion is Motion.Claw or Motion.Pounce or Motion.Flail) ? 78 : k.Motion == Motion.Staff ? StaffArm : 18;
+        armBRest = gun ? 62 : k.Motion is Motion.Claw or Motion.Pounce or Motion.Flail ? 66 : -12;
         if (k.Motion is Motion.Hurl or Motion.Slam or Motion.Cleave or Motion.Bash) { armFRest = k.Shield ? 60 : 24; armBRest = -8; }
         float lean = k.Lean;
 
@@ -70,27 +89,30 @@ public static class Rigs
         var (tw, th, grip) = ToolSize(k.Tool);
         float toolRest = k.Motion switch
         {
-            Motion.Throw => 80, Motion.Staff => 62, Motion.Cleave => 40, Motion.Slam => 70, Motion.Flail => 40, _ => 70,
+            Motion.Throw => 80, Motion.Staff => StaffTool, Motion.Cleave => 40, Motion.Slam => 70, Motion.Flail => 40, _ => 70,
         };
         if (k.Tool != Tool.None && !gun) b.Bone("tool", "armF", 0, -A, toolRest);
         if (gun) b.Bone("gun", "body", W * 0.22f, T - 12);
         b.Bone("fxb", gun ? "gun" : k.Tool != Tool.None ? "tool" : "armF", gun ? tw - grip + 4 : k.Motion == Motion.Staff ? tw - grip - 4 : 0, gun ? 3 : k.Motion == Motion.Staff ? 0 : -A);
 
         float hp = k.HeadPic;
+        behind?.Invoke(b);
         if (k.Boss) b.Slot("aura", "body", Part(k, "aura"), 0, T * 0.55f, W * 2.6f, T * 2.8f, visible: false);
         if (k.Back != Back.None) b.Slot("back", "body", Part(k, "back"), -W * 0.32f, T * 0.5f, W * 0.9f + 8, T * 1.25f + 10);
         b.Slot("armB", "armB", Part(k, "arm"), 0, -A / 2, aw + 8, A + aw + 8);
         if (k.ArmPairs > 1) b.Slot("armB2", "armB2", Part(k, "arm"), 0, -A / 2, aw + 8, A + aw + 8);
         b.Slot("legB", "legB", Part(k, "leg"), 2, -L / 2, lw + 14, L + 10);
         b.Slot("legF", "legF", Part(k, "leg"), 2, -L / 2, lw + 14, L + 10);
-        float bodyH = k.Body == Body.Robe ? T + L + 6 : T + 10;
-        float bodyY = k.Body == Body.Robe ? (T - L) / 2 - 1 : T / 2;
-        b.Slot("body", "body", Part(k, "body"), 0, bodyY, W + 12, bodyH);
+        // a robe falls from the shoulders to the ground and flares at the hem, hiding all but the toes
+        float bodyH = k.Body == Body.Robe ? T + L + 10 : T + 10;
+        float bodyY = k.Body == Body.Robe ? (T - L) / 2 - 3 : T / 2;
+        b.Slot("body", "body", Part(k, "body"), k.Body == Body.Robe ? -2 : 0, bodyY, k.Body == Body.Robe ? RobeWidth(k) : W + 12, bodyH);
         b.Slot("head", "head", Part(k, "head"), 0, Hd * 0.42f, hp, hp);
         if (k.Tool != Tool.None && !gun) b.Slot("tool", "tool", Part(k, "tool"), tw / 2 - grip, 0, tw, th);
-        if (gun) b.Slot("gun", "gun", Part(k, "tool"), tw / 2 - grip, 0, tw, th);
         if (k.ArmPairs > 1) b.Slot("armF2", "armF2", Part(k, "arm"), 0, -A / 2, aw + 8, A + aw + 8);
         b.Slot("armF", "armF", Part(k, "arm"), 0, -A / 2, aw + 8, A + aw + 8);
+        // the rifle lies over the front arm: the gunner's silhouette is the gun
+        if (gun) b.Slot("gun", "gun", Part(k, "tool"), tw / 2 - grip, 0, tw, th);
         if (k.Shield) b.Slot("shield", "armF", Part(k, "shield"), 14, -A * 0.5f, 40, 82, -armFRest);
         string fx = gun ? "flash" : k.Motion == Motion.Staff ? "glow" : "swoosh";
         b.Slot("fx", "fxb", Part(k, fx), gun ? 10 : 0, 0, gun ? 34 : 44, gun ? 24 : 44, visible: false);
@@ -100,9 +122,8 @@ public static class Rigs
             b.Attach("body", "body_b", Part(k, "body_b"), 0, bodyY, W + 12, bodyH);
         }
 
-        foreach (var c in clips) HumanClip(b, k, c, armFRest, armBRest);
-        float h = (L + T + Hd * 1.15f) * k.Sz;
-        return b.Build(new Rect(-W * 0.9f * k.Sz, 0, W * 1.8f * k.Sz, h));
+        front?.Invoke(b);
+        return b;
     }
 
     private static void HumanClip(SkelBuilder b, FigureKind k, Clip c, float armFRest, float armBRest)
@@ -139,6 +160,7 @@ public static class Rigs
               .Move("hip", 0, 0, 0, 0.5f, 0, 2, 1, 0, 0).Rot("head", 0, 0, 0.5f, -6, 1, 0);
             return;
         }
+        if (k.Body == Body.Robe) sw = 14;
         cb.Rot("legF", 0, sw, 0.5f, -sw, 1, sw).Rot("legB", 0, -sw, 0.5f, sw, 1, -sw)
           .Move("hip", 0, 0, 0, 0.25f, 0, bob, 0.5f, 0, 0, 0.75f, 0, bob, 1, 0, 0)
           .Rot("body", 0, 0, 0.25f, -2, 0.5f, 0, 0.75f, -2, 1, 0);
@@ -151,6 +173,10 @@ public static class Rigs
             if (enraged) cb.Move("body", 0, 0, 0, 0.25f, 1, 0, 0.5f, 0, 0, 0.75f, -1, 0, 1, 0, 0);
         }
         else if (Gunner(k)) cb.Move("gun", 0, 0, 0, 0.25f, 0, 1, 0.5f, 0, 0, 0.75f, 0, 1, 1, 0, 0);
+        else if (k.Motion == Motion.Staff)
+            // the staff is planted with each step: the arm bobs a little, the staff stays upright
+            cb.Rot("armF", 0, -4, 0.5f, 5, 1, -4).Rot("tool", 0, 4, 0.5f, -5, 1, 4)
+              .Rot("armB", 0, 10, 0.5f, -8, 1, 10).Rot("head", 0, 0, 0.25f, 2, 0.5f, 0, 0.75f, 2, 1, 0);
         else cb.Rot("armF", 0, -12, 0.5f, 14, 1, -12).Rot("armB", 0, 14, 0.5f, -12, 1, 14).Rot("head", 0, 0, 0.25f, 2, 0.5f, 0, 0.75f, 2, 1, 0);
     }
 
@@ -158,6 +184,7 @@ public static class Rigs
     {
         cb.Move("hip", 0, 0, 0, 0.5f, 0, -1.5f, 1, 0, 0).Rot("head", 0, 0, 0.5f, 3, 1, 0)
           .Rot("armF", 0, 0, 0.5f, 4, 1, 0).Scale("body", 0, 1, 1, 0.5f, 1.02f, 0.98f, 1, 1, 1);
+        if (k.Motion == Motion.Staff) cb.Rot("tool", 0, 0, 0.5f, -4, 1, 0);
         if (k.Motion == Motion.Staff) cb.Show("fx", (0, "fx")).Tint("fx", (0, new Color(1, 1, 1, 0.25f)), (0.5f, new Color(1, 1, 1, 0.6f)), (1, new Color(1, 1, 1, 0.25f)));
     }
 
@@ -209,8 +236,8 @@ public static class Rigs
                 if (variant == 3) cb.Scale("body", 0, 1, 1, w, 0.95f, 1.06f, h, 1.06f, 0.95f, 1, 1, 1);
                 break;
             case Motion.Staff:
-                cb.Rot("armF", 0, 0, w, 70, h, 55, after, 50, 1, 0)
-                  .Rot("tool", 0, 0, w, -20, h, -45, 1, 0)
+                cb.Rot("armF", 0, 0, w, 30, h, 15, after, 10, 1, 0)
+                  .Rot("tool", 0, 0, w, 30, h, 5, 1, 0)
                   .Rot("body", 0, 0, w, 6, h, -8, 1, 0).Rot("head", 0, 0, w, 8, h, -4, 1, 0)
                   .Rot("armB", 0, 0, w, 60, h, 80, 1, 0)
                   .Show("fx", (0, null), (h * 0.85f, "fx"), (Math.Min(0.99f, h + 0.25f), null))
@@ -349,16 +376,18 @@ public static class Rigs
         var b = new SkelBuilder();
         b.Bone("root", null, 0, 0, 0, k.Sz, k.Sz);
         b.Bone("body", "root", 0, 64);
-        b.Bone("wingB", "body", -2, 10, 10);
-        b.Bone("wingF", "body", 4, 8);
+        b.Bone("wingB", "body", 2, 12, 10);
+        b.Bone("wingF", "body", 8, 10);
         b.Bone("head", "body", 22, 8);
         b.Bone("tail", "body", -22, -2);
         b.Bone("fxb", "head", 26, -4);
-        b.Slot("wingB", "wingB", Part(k, "wing"), -6, 16, 64, 44, 0);
-        b.Slot("tail", "tail", Part(k, "tail"), -12, 0, 36, 26);
+        // the far wing in shadow behind the body, the near wing over it; both fan out backwards from the shoulder
+        b.Slot("wingB", "wingB", Part(k, "wing"), -38, 6, 84, 56, 0);
+        b.Data.slots[^1].color = new Color(0.62f, 0.64f, 0.7f, 1);
+        b.Slot("tail", "tail", Part(k, "tail"), -16, 0, 44, 30);
         b.Slot("body", "body", Part(k, "body"), 0, 0, 58, 46);
         b.Slot("head", "head", Part(k, "head"), 8, 4, 52, 40);
-        b.Slot("wingF", "wingF", Part(k, "wing"), -6, 16, 64, 44);
+        b.Slot("wingF", "wingF", Part(k, "wing"), -38, 6, 84, 56);
         b.Slot("fx", "fxb", Part(k, "spit"), 8, 0, 28, 22, visible: false);
         foreach (var c in clips)
         {

@@ -144,21 +144,28 @@ public static class ToolPainter
 
     private static void Gun(SKCanvas c, Tool t, float w, float h)
     {
-        bool gold = t == Tool.GoldRifle;
+        // drawn to the picture's size: stock, receiver, long barrel with a muzzle, magazine, foregrip and sights
+        bool gold = t == Tool.GoldRifle, smg = t == Tool.Smg, longGun = t is Tool.LongRifle or Tool.GoldRifle;
+        float k = h / 28f;
         var metal = gold ? C(0x3A3A40) : C(0x3E444C);
-        var wood = gold ? Gold : t == Tool.Smg ? C(0x2E3238) : C(0x8A5A2E);
-        float my = h / 2 - 1;
-        // stock, body, barrel, magazine, sight
-        using (var stock = Blob(3, 2, my - 4, 22, my - 5, 22, my + 4, 4, my + 8)) Shape(c, stock, wood, 0.25f, true, 2.5f);
-        using (var body = RRect(18, my - 6, w * 0.45f, 10, 3)) Shape(c, body, metal, 0.25f, true, 2.5f);
-        using (var barrel = RRect(18 + w * 0.4f, my - 3.5f, w - 20 - w * 0.4f, 5, 2)) Shape(c, barrel, Dark(metal, 0.1f), 0.2f, false, 2.5f);
-        if (t != Tool.LongRifle) { using var mag = Blob(2, 28, my + 3, 36, my + 3, 38, h - 2, 30, h - 2); Shape(c, mag, Dark(metal, 0.2f), 0.15f, false, 2.5f); }
-        using (var fore = RRect(18 + w * 0.3f, my - 5, w * 0.2f, 9, 3)) Shape(c, fore, wood, 0.25f, false, 2.5f);
-        if (t is Tool.LongRifle or Tool.GoldRifle)
+        var wood = gold ? Gold : smg ? C(0x2E3238) : C(0x9A6434);
+        float my = longGun ? h * 0.56f : h * 0.42f;
+        float rx = w * 0.2f, rw = w * (smg ? 0.42f : 0.36f);
+        using (var stock = Blob(3 * k, 2, my - 5 * k, rx + 2, my - 6 * k, rx + 2, my + 5 * k, 3, my + 10 * k)) Shape(c, stock, wood, 0.25f, true, 2.5f);
+        if (!smg) Stroke(c, Dark(wood, 0.3f), 1.5f, 6, my + 1 * k, rx - 2, my);
+        using (var barrel = RRect(rx + rw * 0.8f, my - 3 * k, w - 4 - rx - rw * 0.8f, 6 * k, 2.5f * k)) Shape(c, barrel, Dark(metal, 0.1f), 0.2f, false, 2.5f);
+        using (var muzzle = RRect(w - 9 * k, my - 4.5f * k, 7 * k, 9 * k, 2 * k)) Shape(c, muzzle, Dark(metal, 0.25f), 0.2f, false, 2.5f);
+        using (var body = RRect(rx, my - 7 * k, rw, 13 * k, 3.5f * k)) Shape(c, body, metal, 0.25f, true, 2.5f);
+        if (!longGun || gold) { using var mag = Blob(2 * k, rx + rw * 0.3f, my + 5 * k, rx + rw * 0.3f + 10 * k, my + 5 * k, rx + rw * 0.3f + 13 * k, h - 2, rx + rw * 0.3f + 3 * k, h - 2); Shape(c, mag, Dark(metal, 0.2f), 0.15f, false, 2.5f); }
+        using (var fore = RRect(rx + rw * 0.75f, my - 6 * k, w * (smg ? 0.16f : 0.2f), 11 * k, 3.5f * k)) Shape(c, fore, wood, 0.25f, false, 2.5f);
+        using (var sight = Poly(w - 14 * k, my - 3 * k, w - 12 * k, my - 8 * k, w - 9 * k, my - 8 * k, w - 8 * k, my - 3 * k)) Flat(c, sight, metal, 2);
+        if (longGun)
         {
-            using var scope = RRect(26, my - 12, 24, 6, 3); Shape(c, scope, metal, 0.2f, false, 2.5f);
-            Dot(c, 49, my - 9, 2, C(0x9FE0FF));
+            using var scope = RRect(rx + 4 * k, my - 15 * k, rw * 0.8f, 7 * k, 3.5f * k); Shape(c, scope, metal, 0.2f, false, 2.5f);
+            Dot(c, rx + 4 * k + rw * 0.8f - 2, my - 11.5f * k, 2.2f * k, C(0x9FE0FF));
         }
-        if (gold) Stroke(c, C(0xFFC928), 2, 22, my + 2, 18 + w * 0.4f, my + 2);
+        if (gold) Stroke(c, C(0xFFC928), 2.2f, rx + 3, my + 3 * k, rx + rw - 3, my + 3 * k);
+        Stroke(c, C(0xFFFFFF, 90), 1.5f * k, rx + 4, my - 4 * k, rx + rw * 0.7f, my - 4 * k);
     }
+
 }

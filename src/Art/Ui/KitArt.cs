@@ -98,20 +98,23 @@ public static class KitArt
         c.DrawRoundRect(new SKRect(6, 6, w - 6, h - 6), 12, 12, s);
     }
 
-    public static void Ribbon(SKCanvas c, float w, float h)
+    public static void Ribbon(SKCanvas c, float w, float h) => Ribbon(c, w, h, Amber, AmberDark, new SKColor(0x7a, 0x40, 0x08));
+
+    /// <summary>The title ribbon in another colour: <paramref name="col"/> band, <paramref name="dark"/> tails, <paramref name="stitch"/> seams.</summary>
+    public static void Ribbon(SKCanvas c, float w, float h, SKColor col, SKColor dark, SKColor stitch)
     {
         // Folded tails at both ends, a bright band in front.
         float bandTop = 8, bandBot = h - 14;
-        using (var lt = Poly(4, bandTop + 12, 40, bandTop + 12, 40, bandBot + 10, 4, bandBot + 10, 18, (bandTop + bandBot) / 2 + 11)) Shape(c, lt, AmberDark, Darken(AmberDark, 0.2f), Line, 0.2f, 0);
-        using (var rt = Poly(w - 4, bandTop + 12, w - 40, bandTop + 12, w - 40, bandBot + 10, w - 4, bandBot + 10, w - 18, (bandTop + bandBot) / 2 + 11)) Shape(c, rt, AmberDark, Darken(AmberDark, 0.2f), Line, 0.2f, 0);
-        using (var fl = Fill(Darken(AmberDark, 0.45f)))
+        using (var lt = Poly(4, bandTop + 12, 40, bandTop + 12, 40, bandBot + 10, 4, bandBot + 10, 18, (bandTop + bandBot) / 2 + 11)) Shape(c, lt, dark, Darken(dark, 0.2f), Line, 0.2f, 0);
+        using (var rt = Poly(w - 4, bandTop + 12, w - 40, bandTop + 12, w - 40, bandBot + 10, w - 4, bandBot + 10, w - 18, (bandTop + bandBot) / 2 + 11)) Shape(c, rt, dark, Darken(dark, 0.2f), Line, 0.2f, 0);
+        using (var fl = Fill(Darken(dark, 0.45f)))
         {
             using var a = Poly(28, bandBot, 40, bandBot, 40, bandBot + 10); c.DrawPath(a, fl);
             using var b = Poly(w - 28, bandBot, w - 40, bandBot, w - 40, bandBot + 10); c.DrawPath(b, fl);
         }
         using var band = RoundRect(26, bandTop, w - 52, bandBot - bandTop, 6);
-        Shape(c, band, Amber, AmberDark, Line, 0.22f, 0.5f);
-        using var st = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, Color = A(new SKColor(0x7a, 0x40, 0x08), 0.7f), PathEffect = SKPathEffect.CreateDash(new[] { 5f, 4f }, 0) };
+        Shape(c, band, col, dark, Line, 0.22f, 0.5f);
+        using var st = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, Color = A(stitch, 0.7f), PathEffect = SKPathEffect.CreateDash(new[] { 5f, 4f }, 0) };
         c.DrawLine(32, bandTop + 5, w - 32, bandTop + 5, st);
         c.DrawLine(32, bandBot - 5, w - 32, bandBot - 5, st);
     }

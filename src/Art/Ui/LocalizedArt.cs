@@ -137,10 +137,13 @@ public static class LocalizedArt
             }
             case Kind.Banner:
             {
-                KitArt.Ribbon(c, w, h);
-                var good = !e.Name.Contains("Fail");
-                if (!good) { using var dim = Fill(A(new SKColor(0x40, 0x46, 0x50), 0.55f)); using var band = RoundRect(26, 8, w - 52, h - 22, 6); c.DrawPath(band, dim); }
-                TextPaint.DrawFit(c, text, new SKRect(48, 10, w - 48, h - 20), 46, good ? TextPaint.OnAmber : TextPaint.OnButton);
+                if (!e.Name.Contains("Fail"))
+                {
+                    KitArt.Ribbon(c, w, h);
+                    TextPaint.DrawFit(c, text, new SKRect(48, 10, w - 48, h - 20), 46, TextPaint.OnAmber);
+                    break;
+                }
+                DefeatRibbon(c, w, h, text);
                 break;
             }
             case Kind.Panel:
@@ -182,11 +185,12 @@ public static class LocalizedArt
             case Kind.Project: Project(c, e, text); break;
             case Kind.Switch:
             {
-                bool on = e.Name.Contains("open"), sel = e.Name.EndsWith("01");
+                // "_00" is the lit state, "_01" the dim one: with music on the hall shows "btn_set_open_00" and "btn_set_close_01"
+                bool on = e.Name.Contains("open"), lit = e.Name.EndsWith("_00");
                 var (col, dark) = on ? (Green, GreenDark) : (Red, RedDark);
-                if (!sel) (col, dark) = (new SKColor(0x5a, 0x64, 0x70), new SKColor(0x44, 0x4c, 0x56));
-                KitArt.Button(c, w, h, col, dark, sel ? 0 : 1);
-                TextPaint.DrawFit(c, text, new SKRect(10, 6, w - 10, h - 12), 26, TextPaint.OnButton);
+                if (!lit) (col, dark) = (new SKColor(0x4e, 0x56, 0x60), new SKColor(0x3a, 0x40, 0x48));
+                KitArt.Button(c, w, h, col, dark, lit ? 0 : 1);
+                TextPaint.DrawFit(c, text, new SKRect(10, 6, w - 10, h - 12), 26, lit ? TextPaint.OnButton : TextPaint.Dimmed);
                 break;
             }
             case Kind.Npc:
@@ -214,6 +218,41 @@ public static class LocalizedArt
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// The defeat title: a deep crimson ribbon, torn at the tails, a crack across the band and
+    /// soot smudges, its word in warm white. Clean colours: no grey wash over the amber.
+    /// </summary>
+    private static void DefeatRibbon(SKCanvas c, float w, float h, string text)
+    {
+        var crimson = new SKColor(0xb8, 0x24, 0x2c); var crimsonDark = new SKColor(0x7a, 0x12, 0x1a);
+        KitArt.Ribbon(c, w, h, crimson, crimsonDark, new SKColor(0x3a, 0x06, 0x0a));
+        float bandTop = 8, bandBot = h - 14;
+        using var band = RoundRect(26, bandTop, w - 52, bandBot - bandTop, 6);
+        c.Save();
+        c.ClipPath(band, antialias: true);
+        // soot smudges and a jagged crack through the band
+        var rng = new Rng(41);
+        for (int i = 0; i < 5; i++) { using var smudge = Fill(A(new SKColor(0x3a, 0x08, 0x0c), 0.22f)); smudge.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6); c.DrawOval(rng.Range(50, w - 50), rng.Range(bandTop + 10, bandBot - 6), rng.Range(18, 34), rng.Range(6, 12), smudge); }
+        using (var crack = Stroke(new SKColor(0x3a, 0x06, 0x0a), 2.5f))
+        using (var path = new SKPath())
+        {
+            path.MoveTo(w * 0.78f, bandTop); path.LineTo(w * 0.76f, bandTop + 16); path.LineTo(w * 0.8f, bandTop + 26); path.LineTo(w * 0.77f, bandBot);
+            path.MoveTo(w * 0.76f, bandTop + 16); path.LineTo(w * 0.72f, bandTop + 22);
+            c.DrawPath(path, crack);
+        }
+        c.Restore();
+        // torn notches on the tails
+        using (var notch = Fill(new SKColor(0, 0, 0, 0)))
+        {
+            notch.BlendMode = SKBlendMode.Clear;
+            using var n1 = Poly(4, bandTop + 30, 14, bandTop + 34, 4, bandTop + 40); c.DrawPath(n1, notch);
+            using var n2 = Poly(w - 4, bandTop + 22, w - 12, bandTop + 27, w - 4, bandTop + 31); c.DrawPath(n2, notch);
+        }
+        // a cracked skull badge each side of the word
+        foreach (var sx in new[] { 58f, w - 58 }) Glyphs.Skull(c, sx, (bandTop + bandBot) / 2, 30, new SKColor(0xf4, 0xe6, 0xd8));
+        TextPaint.DrawFit(c, text, new SKRect(82, 10, w - 82, h - 20), 46, TextPaint.OnCrimson);
     }
 
     private static string ButtonColourOf(string n)

@@ -91,6 +91,10 @@ public static class TextPaint
     public static readonly Style Title = new(new SKColor(0xff, 0xf2, 0xc8), Ink.Outline, 5f, Shadow: Ink.A(SKColors.Black, 0.5f), FillBottom: Ink.AmberLight);
     public static readonly Style Dark = new(new SKColor(0x3a, 0x2c, 0x22));
     public static readonly Style Light = new(Ink.Cream, Ink.A(Ink.Outline, 0.9f), 3f);
+    /// <summary>Words on a switched-off or dimmed face: pale grey, thin outline, no shadow.</summary>
+    public static readonly Style Dimmed = new(new SKColor(0xb4, 0xba, 0xc2), new SKColor(0x26, 0x2a, 0x30), 3f);
+    /// <summary>Words on a crimson band (the defeat title).</summary>
+    public static readonly Style OnCrimson = new(new SKColor(0xff, 0xf0, 0xe4), new SKColor(0x4a, 0x0c, 0x10), 4.5f, Shadow: Ink.A(SKColors.Black, 0.45f), FillBottom: new SKColor(0xff, 0xc4, 0xb0));
 
     /// <summary>Draws one line centred on (cx, baseline y).</summary>
     public static void DrawLine(SKCanvas c, string text, float cx, float y, float size, Style st)

@@ -1,3 +1,4 @@
+using Lanehold.Engine;
 using SkiaSharp;
 using static Lanehold.Art.Ui.Ink;
 
@@ -129,9 +130,19 @@ public static class TitleArt
                 new[] { new SKColor(0x2a, 0x24, 0x48), new SKColor(0x8a, 0x3a, 0x4a), new SKColor(0xf0, 0x8a, 0x3a), new SKColor(0xff, 0xc8, 0x6a) }, new[] { 0f, 0.45f, 0.8f, 1f }, SKShaderTileMode.Clamp);
             c.DrawRect(0, 0, w, h, sky);
         }
-        // low sun
-        Glow(c, w * 0.62f, 470, 260, new SKColor(0xff, 0xd0, 0x70), 0.9f);
-        using (var sun = Fill(new SKColor(0xff, 0xe4, 0x9a))) c.DrawCircle(w * 0.62f, 470, 70, sun);
+        // the low sun, half behind the towers at the right
+        Glow(c, 1060, 330, 340, new SKColor(0xff, 0xc0, 0x60), 0.85f);
+        Glow(c, 1060, 330, 150, new SKColor(0xff, 0xe8, 0xb0), 0.9f);
+        using (var sun = Fill(new SKColor(0xff, 0xec, 0xb8))) c.DrawCircle(1060, 330, 78, sun);
+        // long clouds lit from below
+        foreach (var (cx, cy, cs) in new[] { (300f, 120f, 1.4f), (760f, 80f, 1.1f), (1150f, 170f, 1f), (520f, 210f, 0.8f) })
+        {
+            using var cl = new SKPath();
+            cl.AddRoundRect(new SKRect(cx - 170 * cs, cy - 12 * cs, cx + 170 * cs, cy + 12 * cs), 12 * cs, 12 * cs);
+            cl.AddRoundRect(new SKRect(cx - 90 * cs, cy - 28 * cs, cx + 100 * cs, cy + 2 * cs), 15 * cs, 15 * cs);
+            using var cf = Fill(A(new SKColor(0x7a, 0x3a, 0x5e), 0.85f)); c.DrawPath(cl, cf);
+            using var lit = Fill(A(new SKColor(0xff, 0x9a, 0x60), 0.8f)); c.DrawRoundRect(new SKRect(cx - 160 * cs, cy + 2 * cs, cx + 160 * cs, cy + 12 * cs), 6 * cs, 6 * cs, lit);
+        }
         var rng = new Rng(77);
         // far skyline, two layers of depth by colour
         Skyline(c, rng, w, 470, 90, 220, new SKColor(0x7a, 0x3c, 0x52), 0.95f);
@@ -145,13 +156,24 @@ public static class TitleArt
         }
         using (var lane = Fill(A(new SKColor(0xff, 0xc8, 0x7a), 0.35f)))
             for (int i = 0; i < 8; i++) { using var dash = Poly(80 + i * 170, 640, 170 + i * 170, 640, 176 + i * 170, 652, 74 + i * 170, 652); c.DrawPath(dash, lane); }
-        // zombies silhouetted against the sun, shambling toward the barricade
-        var sil = new SKColor(0x1a, 0x10, 0x1c);
-        for (int i = 0; i < 11; i++)
+        // long evening shadows of the ruins across the street
+        using (var shade = Fill(A(new SKColor(0x14, 0x0c, 0x18), 0.35f)))
+            for (int i = 0; i < 5; i++) { float sx = 420 + i * 190; using var p = Poly(sx, 560, sx + 70, 560, sx - 120, h, sx - 260, h); c.DrawPath(p, shade); }
+        // the horde: the game's own zombies lit by the sunset, the far ones lost in the haze; eyes glowing
+        (int id, float x, float y, float s)[] horde =
         {
-            float zx = 560 + i * 70 + rng.Range(-20, 20), zy = 560 + rng.Range(0, 30), zs = rng.Range(0.8f, 1.25f);
-            ZombieSilhouette(c, zx, zy, zs * (zy - 430) / 130f, sil, rng);
+            (3002, 1150, 560, 1.0f), (1008, 960, 566, 0.95f), (1004, 1260, 572, 1.0f), (1021, 820, 578, 1.0f),
+            (1003, 1060, 600, 1.1f), (1009, 700, 604, 1.1f), (1007, 1200, 622, 1.2f), (1001, 900, 630, 1.25f),
+            (1002, 590, 640, 1.25f), (1018, 1030, 668, 1.4f), (1006, 760, 684, 1.4f), (1001, 1280, 690, 1.45f),
+        };
+        foreach (var z in horde)
+        {
+            float near = Math.Clamp((z.y - 560) / 130f, 0, 1);
+            Lit(c, "game/zombies/jiangshi_" + z.id + "_SkeletonData", z.id >= 3000 ? "B_walk" : "walk", z.x * 0.0013f, z.x, z.y, z.s, true, 1 - near, true);
         }
+        // crows wheeling over the horde
+        foreach (var (x, y, sc, t) in new[] { (880f, 240f, 0.8f, 0.1f), (990f, 190f, 0.6f, 0.3f), (1230f, 250f, 0.55f, 0.2f) })
+            Lit(c, "game/zombies/jiangshi_2001_SkeletonData", "walk", t, x, y, sc, true, 0.8f, false);
         // the barricade on the left: crates, tyres, planks, sandbags, a lamp
         using (var lamp = Stroke(new SKColor(0x14, 0x0e, 0x16), 8)) { c.DrawLine(120, 600, 120, 300, lamp); c.DrawLine(120, 300, 190, 290, lamp); }
         Glow(c, 190, 300, 70, new SKColor(0xff, 0xe0, 0x90), 0.8f);
@@ -171,9 +193,15 @@ public static class TitleArt
         c.Restore();
         using (var warn = Fill(new SKColor(0xe8, 0xb8, 0x30)))
         using (var sign = RoundRect(30, 380, 120, 44, 4)) { Shape(c, sign, new SKColor(0xe8, 0xb8, 0x30), new SKColor(0xb0, 0x80, 0x20), 4, 0.25f, 0.2f); using var st = Stroke(dark, 8); for (int i = 0; i < 4; i++) c.DrawLine(44 + i * 30, 418, 60 + i * 30, 386, st); }
-        // drifting dust and a vignette
+        // the defenders on the barricade, facing the horde: a gunner taking aim, a worker raising his hammer, their flag
+        using (var pole = Stroke(new SKColor(0x14, 0x0e, 0x16), 7)) c.DrawLine(36, 512, 36, 300, pole);
+        using (var flag = Poly(38, 302, 116, 312, 100, 328, 118, 342, 38, 346)) Shape(c, flag, new SKColor(0xc8, 0x3a, 0x30), new SKColor(0x8a, 0x20, 0x1e), 4, 0.25f, 0.2f);
+        Lit(c, "game/gongren/gongren_51102_SkeletonData", "attack", 0.16f, 112, 432, 1.3f, false, 0.1f, false);
+        Lit(c, "game/gongren/gongren_51203_SkeletonData", "attack", 0.3f, 232, 462, 1.35f, false, 0.1f, false);
+        // drifting dust and embers, and a vignette
         using (var dust = Fill(A(new SKColor(0xff, 0xe0, 0xb0), 0.35f)))
             for (int i = 0; i < 80; i++) c.DrawCircle(rng.Range(0, w), rng.Range(200, 600), rng.Range(0.8f, 2.4f), dust);
+        for (int i = 0; i < 24; i++) { float ex = rng.Range(0, w), ey = rng.Range(380, 700); Glow(c, ex, ey, rng.Range(3, 6), new SKColor(0xff, 0x90, 0x40), 0.8f); }
         using var vig = new SKPaint();
         vig.Shader = SKShader.CreateRadialGradient(new SKPoint(w / 2, h * 0.55f), w * 0.75f, new[] { SKColors.Transparent, SKColors.Transparent, A(SKColors.Black, 0.55f) }, new[] { 0f, 0.6f, 1f }, SKShaderTileMode.Clamp);
         c.DrawRect(0, 0, w, h, vig);
@@ -196,6 +224,45 @@ public static class TitleArt
             using (var win = Fill(A(new SKColor(0xff, 0xc0, 0x60), 0.35f)))
                 for (int k = 0; k < 3; k++) if (rng.Next() < 0.5f) c.DrawRect(x + rng.Range(6, bw - 14), baseY - bh + rng.Range(10, bh - 20), 7, 9, win);
             x += bw + rng.Range(-10, 8);
+        }
+    }
+
+    /// <summary>
+    /// A fighter's own skeleton in the sunset: a warm rim where the low sun catches its edges, the colours
+    /// warmed and darkened, and hazed toward the sky's violet by <paramref name="haze"/> (0 near, 1 far);
+    /// zombies get two glowing eyes.
+    /// </summary>
+    private static void Lit(SKCanvas c, string skeleton, string anim, float t, float x, float y, float s, bool flip, float haze, bool eyes)
+    {
+        var d = ArtLibrary.LoadSkeleton(skeleton);
+        if (d is null) return;
+        var sk = new Skeleton(d);
+        Figures.SkeletonPainter.Pose(sk, anim, t % Math.Max(0.01f, d.AnimationLength(anim)));
+        using var painter = new Figures.SkeletonPainter(MathF.Max(0.5f, MathF.Abs(c.TotalMatrix.ScaleX) * s));
+        void Layer(SKColorFilter filter, float dx, float dy)
+        {
+            using var tint = new SKPaint { ColorFilter = filter };
+            c.SaveLayer(tint);
+            c.Translate(x + dx, y + dy); c.Scale(s);
+            painter.Draw(c, sk, 0, 0, flip);
+            c.Restore();
+        }
+        using (var rim = SKColorFilter.CreateBlendMode(A(new SKColor(0xff, 0xb0, 0x60), 0.9f - haze * 0.4f), SKBlendMode.SrcIn))
+            foreach (var (dx, dy) in new[] { (flip ? -2.5f : 2.5f, -1.5f), (0f, -2.5f) }) Layer(rim, dx, dy);
+        // evening light: warm and a little dark, then the haze of distance
+        float k = 0.82f - haze * 0.42f;
+        float hr = 0x6a / 255f * (1 - k), hg = 0x34 / 255f * (1 - k), hb = 0x5a / 255f * (1 - k);
+        using (var light = SKColorFilter.CreateColorMatrix(new float[] { k * 1.05f, 0, 0, 0, hr, 0, k * 0.86f, 0, 0, hg, 0, 0, k * 0.84f, 0, hb, 0, 0, 0, 1, 0 }))
+            Layer(light, 0, 0);
+        if (!eyes) return;
+        int head = d.FindBone("head");
+        if (head < 0) return;
+        var hw = sk.BoneWorld(head);
+        foreach (var (ex, ey) in new[] { (14f, 20f), (24f, 19f) })
+        {
+            float wx = hw.tx + hw.a * ex + hw.c * ey, wy = hw.ty + hw.b * ex + hw.d * ey;
+            float px = x + (flip ? -wx : wx) * s, py = y - wy * s;
+            Glow(c, px, py, 6 * s, new SKColor(0xff, 0x70, 0x30), 0.6f);
         }
     }
 

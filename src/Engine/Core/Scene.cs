@@ -46,6 +46,7 @@ public static class SceneManager
     private static int _templateDepth;
 
     public static IReadOnlyList<Scene> LoadedScenes => _loaded;
+    internal static List<Scene> Loaded => _loaded;
     public static int sceneCount => _loaded.Count;
 
     public static void RegisterScene(string name, Action<Scene> builder) => _builders[name] = builder;

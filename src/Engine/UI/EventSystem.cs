@@ -163,13 +163,19 @@ public static class CanvasWalker
 
     public static void CollectCanvases(List<Canvas> into)
     {
-        foreach (var s in SceneManager.LoadedScenes)
-            foreach (var r in s.roots)
+        // indexed loops: enumerating the read-only scene list would allocate every frame
+        var scenes = SceneManager.Loaded;
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            var roots = scenes[i].roots;
+            for (int j = 0; j < roots.Count; j++)
             {
+                var r = roots[j];
                 if (r.destroyed || !r.gameObject.activeInHierarchy) continue;
                 var c = r.gameObject.GetComponent<Canvas>();
                 if (c is not null && c.enabled) into.Add(c);
             }
+        }
         // stable insertion sort (equal orders keep scene order); no allocation, few canvases
         for (int i = 1; i < into.Count; i++)
         {

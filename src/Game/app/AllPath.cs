@@ -53,5 +53,21 @@ public static class AllString
         public const int HasReceived = 199;
         public const int TouchToStart = 214;
         public const int RankExp = 243;
+        public const int Cancel = 2;
+        public const int Close = 3;
+        public const int Feedback = 9;
+        public const int Send = 84;
+    }
+
+    /// <summary>Texts of the publishing stand-in's pages and of the title screen's notices about the save.</summary>
+    public static class Platform
+    {
+        public const int AdvertTitle = 265, AdvertBody = 266, AdvertCloseEarly = 267;
+        public const int SignInBody = 268, SignInName = 269, SignInNameMissing = 270;
+        public const int FeedbackBody = 271, FeedbackPlaceholder = 272, FeedbackThanks = 273;
+        public const int SaveRestored = 274, SaveStartedOver = 275, CloudUnreadable = 276;
+        /// <summary>" (the old copy was kept as {0})": glued after one of the three notices above.</summary>
+        public const int SaveKeptAs = 277;
+        public const int CannotSave = 278;
     }
 }

@@ -32,14 +32,19 @@ public static class AppScenes
         new GameObject("GameManager", typeof(GameManager));
     }
 
+    /// <summary>The painted backdrop of the title screen.</summary>
+    public const string TitleBackdrop = "title/bg";
+
     public static void BuildLogin(Scene scene)
     {
         var canvas = UIKit.MakeCanvas("LoginCanvas", 0);
         var root = canvas.transform;
-        var bg = UIKit.Image(root, "ui/white", new Vector2(Design.Width * 2, Design.Height * 2), "bg");
-        bg.color = UIKit.Slate;
-        var glow = UIKit.Image(root, "ui/glow", new Vector2(900, 620), "glow", new Vector2(0, 90));
-        glow.color = new Color(UIKit.Amber.r, UIKit.Amber.g, UIKit.Amber.b, 0.22f);
+        // slate under everything, so a window wider or taller than the painting shows no bare bands
+        var fill = UIKit.Image(root, "ui/white", new Vector2(Design.Width * 2, Design.Height * 2), "bgFill");
+        fill.color = UIKit.Slate;
+        UIKit.Image(root, TitleBackdrop, new Vector2(Design.Width, Design.Height), "bg");
+        var glow = UIKit.Image(root, "ui/glow", new Vector2(980, 560), "glow", new Vector2(0, Login.LogoY));
+        glow.color = new Color(UIKit.Amber.r, UIKit.Amber.g, UIKit.Amber.b, 0.16f);
 
         // the whole screen is the start button ("touch to start")
         var start = GameObject.CreateUI("startBtn", root, typeof(Image), typeof(Button));
@@ -48,34 +53,44 @@ public static class AppScenes
         var startButton = start.GetComponent<Button>()!;
         startButton.pressedScale = false;
 
-        var logo = UIKit.Image(start.transform, "ui/white", new Vector2(560, 300), "logo", new Vector2(0, 110));
+        var logo = UIKit.Image(start.transform, "ui/white", new Vector2(680, 320), "logo", new Vector2(0, Login.LogoY));
         logo.sprite = null;
         logo.preserveAspect = true;
 
-        var startText = UIKit.Label(start.transform, "", 40, UIKit.Cream, true, new Vector2(800, 64), "startText", new Vector2(0, -150));
+        var startText = UIKit.Label(start.transform, "", 44, UIKit.Cream, true, new Vector2(900, 70), "startText", new Vector2(0, Login.StartTextY));
         startText.bold = true;
-        var notice = UIKit.Label(start.transform, "", 22, UIKit.Amber, true, new Vector2(1000, 40), "noticeText", new Vector2(0, -215));
-        notice.gameObject.SetActive(false);
 
-        UIKit.Button(start.transform, "loginBtn", Pick("登录", "登入", "Sign in"), "blue", new Vector2(200, 72), new Vector2(540, 310));
+        // the one-line notice about the save, on a dark bubble so it reads on the painting
+        var noticeBar = UIKit.Image(start.transform, "ui/tip_bg", new Vector2(1100, 50), "noticeBar", new Vector2(0, -322));
+        var notice = UIKit.Label(noticeBar.transform, "", 22, UIKit.Amber, true, new Vector2(1060, 44), "noticeText");
+        noticeBar.gameObject.SetActive(false);
 
-        var version = UIKit.Label(root, "v" + Application.version, 20, new Color(UIKit.Cream.r, UIKit.Cream.g, UIKit.Cream.b, 0.7f), true,
+        var signIn = UIKit.Button(start.transform, "loginBtn", GameTexts.Get(AllString.UI.BindGoogle), "blue", new Vector2(210, 76),
+            new Vector2(Design.Width / 2 - 135, Design.Height / 2 - 62), 28);
+
+        var version = UIKit.Label(root, "v" + Application.version, 20, new Color(UIKit.Cream.r, UIKit.Cream.g, UIKit.Cream.b, 0.75f), true,
             new Vector2(300, 32), "versionText", new Vector2(-Design.Width / 2 + 170, -Design.Height / 2 + 24));
         version.alignment = TextAnchor.MiddleLeft;
 
-        // the error screen replaces the start button when the tables cannot be read
+        // the error screen replaces the start button when the tables cannot be read; its words
+        // cannot come from the tables, so it carries them itself
         var error = GameObject.CreateUI("errorPanel", root);
         error.rectTransform!.Stretch();
         UIKit.DimMask(error.transform, 0.75f);
-        var frame = UIKit.Panel(error.transform, new Vector2(860, 420), Pick("数据读取失败", "資料讀取失敗", "Game data could not be read"), closeButton: false);
-        var errorText = UIKit.Label(frame.transform, "", 24, UIKit.Cream, false, new Vector2(760, 220), "errorText", new Vector2(0, 10));
+        var frame = UIKit.Panel(error.transform, new Vector2(900, 440), Pick("数据读取失败", "資料讀取失敗", "Game data could not be read"), closeButton: false);
+        UIKit.Label(frame.transform, Pick("游戏自带的数据文件已损坏，重新安装游戏即可修复。", "遊戲內建的資料檔已損壞，重新安裝遊戲即可修復。",
+            "A data file that came with the game is damaged. Installing the game again will fix it."), 26, UIKit.Cream, true,
+            new Vector2(800, 80), "errorLead", new Vector2(0, 100));
+        var errorText = UIKit.Label(frame.transform, "", 22, UIKit.Amber, true, new Vector2(800, 150), "errorText", new Vector2(0, -10));
         errorText.alignment = TextAnchor.MiddleLeft;
-        var quit = UIKit.Button(frame.transform, "btnQuit", Pick("退出游戏", "退出遊戲", "Quit"), "red", new Vector2(220, 76), new Vector2(0, -150));
+        var quit = UIKit.Button(frame.transform, "btnQuit", Pick("退出游戏", "退出遊戲", "Quit"), "red", new Vector2(220, 76), new Vector2(0, -160));
         quit.onClick.AddListener(Application.Quit);
         error.SetActive(false);
 
         var login = start.AddComponent<Login>();
         login.noticeText = notice;
+        login.noticeBar = noticeBar.gameObject;
+        login.loginText = signIn.transform.Find("Text")?.GetComponent<Text>();
         login.errorPanel = error;
         login.errorText = errorText;
     }

@@ -40,8 +40,9 @@ public partial class GameManager : MonoSingleton<GameManager>
     {
         base.Awake();
         if (!IsSingletonInstance) return;
-        audioManager.Init();
-        sdkManager.Init();
+        // neither a missing audio device nor a failing SDK may keep the title screen from opening
+        try { audioManager.Init(); } catch (Exception e) { Debug.LogError("audio start failed: " + e.Message); }
+        try { sdkManager.Init(); } catch (Exception e) { Debug.LogError("SDK start failed: " + e.Message); }
         sceneMag.LoadLogin();
     }
 }

@@ -4,9 +4,10 @@ namespace Lanehold.Game;
 
 /// <summary>
 /// The title screen, on its full-screen start button. It waits for the save record; then the game's
-/// logo fades in, "touch to start" appears and the button (and Enter or Space) opens the hall. The
-/// login button asks for an interactive sign-in. When the tables cannot be read the title shows the
-/// error instead of the start text.
+/// logo fades in and keeps floating gently, "touch to start" appears and pulses, and the button (and
+/// Enter or Space) opens the hall. The login button asks for an interactive sign-in. A line under
+/// the start text says when the save had to be recovered or cannot be written. When the tables
+/// cannot be read the title shows the error instead of the start text.
 /// </summary>
 public class Login : MonoBehaviour
 {
@@ -14,13 +15,25 @@ public class Login : MonoBehaviour
     public Button? loginBtn;
     public Image? gameLogo;
     public Text? startText;
-    /// <summary>A line under the start text when the save had to be recovered.</summary>
+    /// <summary>A line under the start text when the save had to be recovered or cannot be written.</summary>
     public Text? noticeText;
+    /// <summary>The bubble behind <see cref="noticeText"/> (the text itself when there is none).</summary>
+    public GameObject? noticeBar;
+    /// <summary>The login button's label, worded again once the record's language is known.</summary>
+    public Text? loginText;
+
+    /// <summary>Design height of the logo's centre and of the start text.</summary>
+    public const float LogoY = 120, StartTextY = -258;
+    /// <summary>The logo's fade-in, then its slow float up and down (seconds, design pixels).</summary>
+    public const float LogoFadeSeconds = 1f, LogoFloatSeconds = 2.4f, LogoFloatHeight = 8f;
+    /// <summary>One breath of the start text, from full to faint (seconds), and its faintest alpha.</summary>
+    public const float StartPulseSeconds = 0.9f, StartPulseLow = 0.35f;
     /// <summary>The error screen shown instead of the start button when the tables fail to load.</summary>
     public GameObject? errorPanel;
     public Text? errorText;
 
     private static GameManager Host => GameManager.instance;
+    private GameObject? NoticeObject => noticeBar ?? noticeText?.gameObject;
 
     protected override void Awake()
     {
@@ -35,7 +48,7 @@ public class Login : MonoBehaviour
     {
         gameLogo?.gameObject.SetActive(false);
         startText?.gameObject.SetActive(false);
-        noticeText?.gameObject.SetActive(false);
+        NoticeObject?.SetActive(false);
         errorPanel?.SetActive(false);
         if (startBtn is not null)
         {
@@ -65,24 +78,51 @@ public class Login : MonoBehaviour
             Host.localizeManager.LoadImageByPathLocalize("gameLogo", gameLogo, false);
             gameLogo.SetNativeSize();
             gameLogo.gameObject.SetActive(true);
+            var tr = gameLogo.transform;
             Tweens.Kill(gameLogo);
+            Tweens.Kill(tr);
+            tr.localPosition = new Vector3(tr.localPosition.x, LogoY, 0);
             gameLogo.alpha = 0;
-            gameLogo.TweenFade(1f, 1f);
+            gameLogo.TweenFade(1f, LogoFadeSeconds);
+            // once it is in, the logo floats slowly up and down
+            tr.TweenLocalMoveY(LogoY + LogoFloatHeight, LogoFloatSeconds).SetDelay(LogoFadeSeconds)
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
         if (startText is not null)
         {
             startText.gameObject.SetActive(true);
             startText.text = Host.configMag.GetTextMsgCfgByIndex(AllString.UI.TouchToStart);
+            Tweens.Kill(startText);
+            startText.alpha = 1;
+            startText.TweenFade(StartPulseLow, StartPulseSeconds).SetDelay(LogoFadeSeconds)
+                .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
-        if (noticeText is not null)
-        {
-            var notice = PlayerData.LastLoadNotice;
-            noticeText.text = notice ?? "";
-            noticeText.gameObject.SetActive(!string.IsNullOrEmpty(notice));
-        }
+        if (loginText is not null) loginText.text = GameTexts.Get(AllString.UI.BindGoogle);
+        ShowNotice();
         if (startBtn is not null) startBtn.interactable = true;
+        Debug.Log("title ready: the start button is on");
         if (GameBoot.TakeStartLevel() is int level) StartLevelDirectly(level);
     }
+
+    /// <summary>
+    /// The notice line: the save's recovery when there was one, and always when the data folder
+    /// cannot be written (the game runs on, but nothing it does is kept).
+    /// </summary>
+    private void ShowNotice()
+    {
+        string notice = PlayerData.LastLoadNotice ?? "";
+        if (CannotSave)
+        {
+            string line = GameTexts.Get(AllString.Platform.CannotSave);
+            if (line.Length == 0) line = "The data folder cannot be written: progress will not be saved";
+            notice = notice.Length == 0 ? line : line + " · " + notice;
+        }
+        if (noticeText is not null) noticeText.text = notice;
+        NoticeObject?.SetActive(notice.Length > 0);
+    }
+
+    /// <summary>The data folder was found unwritable at start, or the last save failed.</summary>
+    public static bool CannotSave => Application.dataFolderProblem is not null || !PlayerPrefs.Store.CanSave;
 
     /// <summary>The start button: into the hall, once there is a record.</summary>
     public void LoadHall()

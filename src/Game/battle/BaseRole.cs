@@ -31,6 +31,8 @@ public abstract class BaseRole : BaseTarget, IRoleData
     public Rect AttackRect;
     public SkeletonAnimation? _spine;
     public SkeletonAnimation? bloodComponent;
+    /// <summary>The splash of ranged hits (made at the first one); <see cref="bloodComponent"/> shows the melee splash.</summary>
+    public SkeletonAnimation? remoteBloodComponent;
     public HpPercent? hpPercent;
     public float hpPercentLastTime;
     public BattleLayer? _battleLayer;
@@ -122,7 +124,8 @@ public abstract class BaseRole : BaseTarget, IRoleData
     {
         if (_updateVoid is not null) Main?.registerGameUpdateVoid(_updateVoid);
         if (_spine is not null) _spine.sortingOrder = 2;
-        if (bloodComponent is not null) bloodComponent.gameObject.SetActive(false);
+        HideBlood(bloodComponent);
+        HideBlood(remoteBloodComponent);
     }
 
     protected override void OnDestroy()
@@ -133,14 +136,34 @@ public abstract class BaseRole : BaseTarget, IRoleData
     public virtual void addBloodComponent()
     {
         if (!isHitBlood || !BattleContext.Effects) return;
-        var go = new GameObject("bloodNode", transform);
-        go.transform.localScale = groupType.LeftIsVectorOne(true);
-        bloodComponent = go.AddComponent<SkeletonAnimation>();
-        bloodComponent.sortingOrder = 3;
-        go.SetActive(false);
         meleeBloodSpine = BattleContext.Res.getGameSkeletonDataRes(meleeBloodName);
         remoteBloodSpine = BattleContext.Res.getGameSkeletonDataRes(remoteBloodName);
         _onBloodComplete = bloodAnimEnd;
+        bloodComponent = MakeBloodNode(meleeBloodSpine);
+    }
+
+    /// <summary>
+    /// A splash node over the body, its skeleton set once (a hit never re-initialises it), switched off
+    /// between hits: an idle splash costs nothing per frame.
+    /// </summary>
+    private SkeletonAnimation? MakeBloodNode(SkeletonData? data)
+    {
+        if (data is null) return null;
+        var go = new GameObject("bloodNode", transform);
+        go.transform.localScale = groupType.LeftIsVectorOne(true);
+        var node = go.AddComponent<SkeletonAnimation>();
+        node.sortingOrder = 3;
+        node.skeletonDataAsset = data;
+        node.Initialize(true);
+        var st = node.AnimationState;
+        if (st is not null) st.Complete += _onBloodComplete;
+        HideBlood(node);
+        return node;
+    }
+
+    private static void HideBlood(SkeletonAnimation? node)
+    {
+        if (node is not null && node && node.gameObject.activeSelf) node.gameObject.SetActive(false);
     }
 
     /// <summary>Sets a newly created fighter up from its data record.</summary>
@@ -227,17 +250,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
         st.Event += _onEvent;
     }
 
-    // Looping clips are played once and restarted at each completion: the engine's looping playback can
-    // stall on the float rounding of a pass boundary, and a restart costs the same as a pass.
-    private string? _loopName;
-
-    protected TrackEntry? PlayAnim(string name, bool loop)
-    {
-        var st = _spine?.AnimationState;
-        if (st is null) return null;
-        _loopName = loop ? name : null;
-        return st.SetAnimation(0, name, false);
-    }
+    protected TrackEntry? PlayAnim(string name, bool loop) => _spine?.AnimationState?.SetAnimation(0, name, loop);
 
     protected virtual string MoveAnimName => "walk";
     protected virtual string AttackAnimName => "attack";
@@ -269,11 +282,6 @@ public abstract class BaseRole : BaseTarget, IRoleData
     public virtual void spineAnimEnd(TrackEntry track)
     {
         string name = track.AnimationName;
-        if (_loopName is not null && name == _loopName && _roleState != RoleState.Death)
-        {
-            _spine?.AnimationState?.SetAnimation(0, name, false);
-            return;
-        }
         if (name == "dead") { deadAnimEnd(); return; }
         if (_roleState == RoleState.Attack && IsAttackAnim(name)) attactAnimEnd();
     }
@@ -391,26 +399,22 @@ public abstract class BaseRole : BaseTarget, IRoleData
 
     public virtual void PlayBloodAnim(float dis)
     {
-        var blood = bloodComponent;
+        if (_onBloodComplete is null) return;
+        SkeletonAnimation? blood;
+        if (JudgeAttackDis(dis)) blood = remoteBloodComponent ??= MakeBloodNode(remoteBloodSpine);
+        else blood = bloodComponent ??= MakeBloodNode(meleeBloodSpine);
         if (blood is null || !blood) return;
-        var data = JudgeAttackDis(dis) ? remoteBloodSpine : meleeBloodSpine;
-        if (data is null) return;
-        blood.gameObject.SetActive(true);
-        if (blood.skeletonDataAsset != data || blood.AnimationState is null)
-        {
-            blood.skeletonDataAsset = data;
-            blood.Initialize(true);
-        }
         var st = blood.AnimationState;
         if (st is null) return;
-        st.Complete -= _onBloodComplete;
-        st.Complete += _onBloodComplete;
+        if (!blood.gameObject.activeSelf) blood.gameObject.SetActive(true);
         st.SetAnimation(0, "play", false);
     }
 
     public void bloodAnimEnd(TrackEntry track)
     {
-        if (track.AnimationName == "play" && bloodComponent is not null && bloodComponent) bloodComponent.gameObject.SetActive(false);
+        if (track.AnimationName != "play") return;
+        if (bloodComponent is not null && bloodComponent && bloodComponent.AnimationState?.GetCurrent(0) == track) HideBlood(bloodComponent);
+        else if (remoteBloodComponent is not null && remoteBloodComponent && remoteBloodComponent.AnimationState?.GetCurrent(0) == track) HideBlood(remoteBloodComponent);
     }
 
     public void ShowBeHurt(int damage)
@@ -438,7 +442,6 @@ public abstract class BaseRole : BaseTarget, IRoleData
     {
         if (_spine is not null) _spine.sortingOrder = 1;
         DropSpineListeners();
-        _loopName = null;
         var entry = PlayAnim("dead", false);
         if (Util.getResultRandom(10) && !string.IsNullOrEmpty(deadAudio)) playDeadAudio();
         CreateBloodNode();
@@ -475,6 +478,10 @@ public abstract class BaseRole : BaseTarget, IRoleData
 
     // ------------------------------------------------------------------ health bar
 
+    /// <summary>
+    /// The health bar over the fighter, from its pool. It stays switched on while the fighter lives and
+    /// is shown and hidden by its scale: a hit then costs no switching of objects.
+    /// </summary>
     public void CreateHpPercent()
     {
         if (!BattleContext.Effects) return;
@@ -482,11 +489,12 @@ public abstract class BaseRole : BaseTarget, IRoleData
         var obj = ObjPool.instance.GetObj(name, transform, false);
         if (obj is null) return;
         obj.name = name;
+        if (!obj.activeSelf) obj.SetActive(true);
         obj.transform.localPosition = new Vector3(0, -0.1f, 0);
         hpPercent = obj.GetComponent<HpPercent>();
         hpPercent?.poolKeySet(name);
-        obj.SetActive(false);
-        _hpShown = false;
+        _hpShown = true;
+        SetHpShown(false);
     }
 
     public void UpdateHpShow()
@@ -501,7 +509,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
     {
         if (_hpShown == shown || hpPercent is null || !hpPercent) return;
         _hpShown = shown;
-        hpPercent.gameObject.SetActive(shown);
+        hpPercent.transform.localScale = shown ? Vector3.one : Vector3.zero;
     }
 
     public void JudgeHpPercentShow(float dt)
@@ -512,11 +520,19 @@ public abstract class BaseRole : BaseTarget, IRoleData
         if (hpPercentLastTime <= 0) SetHpShown(false);
     }
 
+    /// <summary>The fallen fighter's bar goes back to its pool (off the body, which is about to go) for the next fighter.</summary>
     public void RecycleHpPercent()
     {
-        if (hpPercent is null) return;
-        if (hpPercent) hpPercent.gameObject.SetActive(false);
+        var bar = hpPercent;
+        if (bar is null) return;
         hpPercent = null;
+        _hpShown = false;
+        if (!bar) return;
+        var keep = Main?.myTransform;
+        if (keep is null || bar.poolKey.Length == 0) { bar.gameObject.SetActive(false); return; }
+        bar.transform.localScale = Vector3.one;
+        bar.transform.SetParent(keep, false);
+        ObjPool.instance.Recycle(bar.poolKey, bar.gameObject);
     }
 
     // ------------------------------------------------------------------ affixes

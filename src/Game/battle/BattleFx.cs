@@ -4,7 +4,9 @@ namespace Lanehold.Game;
 
 /// <summary>
 /// Moves the battle's short-lived visual effects — hurt digits and effects that simply expire — on the
-/// driver's update list, so that a hit costs no tween and no closure.
+/// driver's update list, so that a hit costs no tween and no closure. Hurt digits are kept by this
+/// stepper once made: a finished digit stays on the field with an empty text and is the next one shown,
+/// so a hit neither switches objects on and off nor searches the pool's lists.
 /// </summary>
 public sealed class BattleFx
 {
@@ -17,15 +19,26 @@ public sealed class BattleFx
         public Vector3 scale;
         public float t, life;
         public bool digit;
+        public WorldText? text;
+    }
+
+    private struct Spare
+    {
+        public GameObject go;
+        public WorldText? text;
     }
 
     private Entry[] _items = new Entry[256];
     private int _count;
+    private Spare[] _spare = new Spare[64];
+    private int _spareCount;
     public readonly Action<float> Step;
 
     public BattleFx() { Step = Advance; }
 
     public int ActiveCount => _count;
+    /// <summary>Finished hurt digits waiting to be shown again.</summary>
+    public int SpareDigits => _spareCount;
 
     private void Add(in Entry e)
     {
@@ -33,20 +46,31 @@ public sealed class BattleFx
         _items[_count++] = e;
     }
 
-    /// <summary>A hurt digit over the fighter: it rises 0.8 in 0.5 s, swelling to 1.2 and back, then goes back to its pool.</summary>
+    /// <summary>A hurt digit over the fighter: it rises 0.8 in 0.5 s, swelling to 1.2 and back, then waits empty for the next hit.</summary>
     public void ShowDigit(BaseRole role, int damage)
     {
-        var obj = ObjPool.instance.GetObj("digitText", null, false);
-        if (obj is null) return;
-        obj.name = "digitText";
-        role._battleLayer?.addEffectNode(obj);
-        var text = obj.GetComponent<WorldText>();
+        GameObject? obj = null;
+        WorldText? text = null;
+        while (_spareCount > 0 && obj is null)
+        {
+            ref var sp = ref _spare[--_spareCount];
+            if (sp.go) { obj = sp.go; text = sp.text; }
+            sp = default;
+        }
+        if (obj is null)
+        {
+            obj = ObjPool.instance.GetObj("digitText", null, false);
+            if (obj is null) return;
+            obj.name = "digitText";
+            role._battleLayer?.addEffectNode(obj);
+            text = obj.GetComponent<WorldText>();
+        }
         if (text is not null) { text.text = DigitText(damage); text.sortingOrder = 4; }
         var tr = obj.transform;
         var p = role.myTransform!.position;
         p.y += 0.4f;
         tr.localPosition = p;
-        Add(new Entry { go = obj, tr = tr, poolKey = "digitText", start = p, scale = Vector3.one, t = 0, life = BaseRole.showBeHurtTime, digit = true });
+        Add(new Entry { go = obj, tr = tr, poolKey = "digitText", start = p, scale = Vector3.one, t = 0, life = BaseRole.showBeHurtTime, digit = true, text = text });
         tr.localScale = Vector3.one;
     }
 
@@ -79,7 +103,8 @@ public sealed class BattleFx
             }
             if (e.t >= e.life)
             {
-                if (e.poolKey.Length > 0) ObjPool.instance.Recycle(e.poolKey, e.go);
+                if (e.digit) KeepDigit(e.go, e.text);
+                else if (e.poolKey.Length > 0) ObjPool.instance.Recycle(e.poolKey, e.go);
                 else EngineObject.Destroy(e.go);
                 continue;
             }
@@ -88,5 +113,13 @@ public sealed class BattleFx
         }
         for (int i = w; i < _count; i++) _items[i] = default;
         _count = w;
+    }
+
+    private void KeepDigit(GameObject go, WorldText? text)
+    {
+        if (text is null) { ObjPool.instance.Recycle("digitText", go); return; }
+        text.text = "";
+        if (_spareCount == _spare.Length) Array.Resize(ref _spare, _spareCount * 2);
+        _spare[_spareCount++] = new Spare { go = go, text = text };
     }
 }

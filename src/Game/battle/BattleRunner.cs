@@ -20,6 +20,16 @@ public sealed class BattleRunner
     public GameMainLayer? Main { get; private set; }
     public DeployOps? Ops { get; private set; }
     public int Steps { get; private set; }
+    /// <summary>
+    /// The answer given at the end of the step in which the revival is offered (the player's home has
+    /// fallen for the first time): false declines it, so the first fall is the defeat; true takes it;
+    /// null leaves it waiting for <see cref="AnswerRevival"/>.
+    /// </summary>
+    public bool? AcceptRevival = false;
+    /// <summary>The revival is offered and waits for <see cref="AnswerRevival"/>; the battle is paused meanwhile.</summary>
+    public bool RevivalPending { get; private set; }
+    /// <summary>Revivals taken in this battle.</summary>
+    public int Revivals { get; private set; }
 
     public BattleRunner(ConfigManager config, PlayerData player, int checkpointId, int seed)
     {
@@ -47,6 +57,9 @@ public sealed class BattleRunner
         Main = GameMainLayer.instance;
         if (Main is null) { Debug.LogError("战斗场景没有建起来"); return null; }
         Ops = new DeployOps(Main);
+        RevivalPending = false; Revivals = 0;
+        Main.declineRevival = false;
+        Main.RevivalOfferedEvent += () => RevivalPending = true;
         Step();
         return Main;
     }
@@ -56,21 +69,88 @@ public sealed class BattleRunner
     {
         Runtime.Frame(FrameTime);
         Steps++;
+        if (RevivalPending && AcceptRevival is bool accept) AnswerRevival(accept);
     }
 
     public bool Finished => Main is null || Main.battleResult >= 0;
     /// <summary>1 victory, 0 defeat, −1 still running.</summary>
     public int Outcome => Main?.battleResult ?? -1;
 
-    /// <summary>Steps until the battle ends or <paramref name="maxGameSeconds"/> of game time have passed; <paramref name="eachStep"/> runs before every step.</summary>
+    /// <summary>
+    /// Steps until the battle ends or <paramref name="maxGameSeconds"/> of game time have passed;
+    /// <paramref name="eachStep"/> runs before every step. A revival left waiting by it is declined.
+    /// </summary>
     public int RunToEnd(float maxGameSeconds, Action<BattleRunner>? eachStep = null)
     {
         while (!Finished && Main!.elapsed < maxGameSeconds)
         {
             eachStep?.Invoke(this);
+            // a paused battle still waiting for the answer would never move on
+            if (RevivalPending) AnswerRevival(false);
+            if (Finished) break;
             Step();
         }
         return Outcome;
+    }
+
+    /// <summary>
+    /// Answers the offered revival as the revival panel does. Taking it rebuilds the home at full
+    /// health, resets the zombies' growth by deaths, sends the free bombing run (not counted as a skill
+    /// use), resumes the battle and counts the revival tasks; declining ends the battle as a defeat.
+    /// False when no revival is waiting.
+    /// </summary>
+    public bool AnswerRevival(bool accept)
+    {
+        var main = Main;
+        if (!RevivalPending || main is null || main.battleResult >= 0) return false;
+        RevivalPending = false;
+        if (!accept)
+        {
+            main.ReportBattleEnd(0);
+            return true;
+        }
+        var host = BattleUi.host;
+        if (host is null) { main.ReportBattleEnd(0); return true; }
+        host.reviveHome();
+        host.useSkill(52003, GroupType.LeftSide, false);
+        host.setGameResume();
+        host.TasksAddRecord(2006, 2006, 1);
+        host.TasksAddRecord(1049, 1056, 1);
+        Revivals++;
+        return true;
+    }
+
+    // ------------------------------------------------------------------ records
+
+    /// <summary>
+    /// A player record for a headless battle from a file's text: either the game's key-value store
+    /// (prefs.json, whose "PlayerData" entry holds the record as a text) or the record's JSON alone.
+    /// The record is completed from the tables as the game does; null with <paramref name="error"/> when
+    /// the text holds no readable record.
+    /// </summary>
+    public static PlayerData? ReadRecord(string? text, ConfigManager cfg, out string? error)
+    {
+        error = null;
+        if (string.IsNullOrWhiteSpace(text)) { error = "the file is empty"; return null; }
+        string? record = text;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object) { error = "the file holds no JSON object"; return null; }
+            if (root.TryGetProperty(PlayerData.Key, out var entry))
+            {
+                // the store keeps each value as {"t": kind, "v": value}
+                if (entry.ValueKind == System.Text.Json.JsonValueKind.Object && entry.TryGetProperty("v", out var v)) entry = v;
+                if (entry.ValueKind != System.Text.Json.JsonValueKind.String) { error = "the store's " + PlayerData.Key + " entry is not a text"; return null; }
+                record = entry.GetString();
+            }
+        }
+        catch (System.Text.Json.JsonException e) { error = "not JSON: " + e.Message; return null; }
+        var p = PlayerData.FromJson(record, out var err);
+        if (p is null) { error = err?.Message ?? "the record cannot be read"; return null; }
+        p.InitData(cfg);
+        return p;
     }
 
     // ------------------------------------------------------------------ presses
@@ -135,24 +215,22 @@ public sealed class SimpleBattleBot
             if (d is null) continue;
             var b = ops.Building(d.buildId);
             if (b is null || b.curNum > 0 || ops.Queued(b.id) > 0) continue;
-            int slot = BuildSlot(b.id);
+            int slot = ops.SlotOfBuilding(b.id);
             if (slot >= 0 && ops.Build(slot) == DeployResult.Ok) return;
         }
         var salvage = ops.Building(BuildLayer.SalvageId);
         if (salvage is not null && salvage.curNum + ops.Queued(salvage.id) < MaxSalvage && run.Food >= salvage.pay + 50)
         {
-            int slot = BuildSlot(salvage.id);
+            int slot = ops.SlotOfBuilding(salvage.id);
             if (slot >= 0 && ops.Build(slot) == DeployResult.Ok) return;
         }
         var camp = ops.Building(BuildLayer.CampId);
         if (camp is not null && main.maxPopulation - main.curPopulation < 3 && ops.Queued(camp.id) == 0)
         {
-            int slot = BuildSlot(camp.id);
+            int slot = ops.SlotOfBuilding(camp.id);
             if (slot >= 0 && ops.Build(slot) == DeployResult.Ok) return;
         }
         for (int s = 4; s >= 0; s--)
             if (ops.DeploySurvivor(s) == DeployResult.Ok) return;
     }
-
-    private static int BuildSlot(int buildId) => BattleContext.Config.GetBulidCfg(buildId)?.ui_pos ?? -1;
 }

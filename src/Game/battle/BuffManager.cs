@@ -92,6 +92,6 @@ public class BuffEffect : MonoBehaviour
         if (data is null) return;
         skeletonNode.skeletonDataAsset = data;
         skeletonNode.Initialize(true);
-        skeletonNode.AnimationState?.SetAnimation(0, effectName, false);
+        skeletonNode.AnimationState?.SetAnimation(0, effectName, true);
     }
 }

@@ -64,7 +64,7 @@ public class BuildLayer : MonoBehaviour
         if (data is null) return;
         spine.skeletonDataAsset = data;
         spine.Initialize(true);
-        spine.AnimationState?.SetAnimation(0, "animation", false);
+        spine.AnimationState?.SetAnimation(0, "animation", true);
     }
 
     private void LoadSlot(Transform? root, int index, int id)

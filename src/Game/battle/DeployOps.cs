@@ -25,6 +25,9 @@ public sealed class DeployOps
 {
     private readonly GameMainLayer _main;
     private readonly Dictionary<int, int> _queue = new();
+    // table rows looked up once per battle: the bar is checked many times a second
+    private readonly Dictionary<int, int> _buildSlot = new();
+    private readonly Dictionary<int, SkillInfoCfg?> _skillRow = new();
 
     public DeployOps(GameMainLayer main) { _main = main; }
 
@@ -49,8 +52,29 @@ public sealed class DeployOps
         var layer = BuildLayer.instance;
         if (layer is null) return null;
         foreach (var b in layer.getBuildData().Values)
-            if (BattleContext.Config.GetBulidCfg(b.id) is { } row && row.ui_pos == slot) return b;
+            if (SlotOfBuilding(b.id) == slot) return b;
         return null;
+    }
+
+    /// <summary>The bar slot of a building (its table row's position), −1 without a row.</summary>
+    public int SlotOfBuilding(int buildId)
+    {
+        if (!_buildSlot.TryGetValue(buildId, out int slot))
+        {
+            slot = BattleContext.Config.GetBulidCfg(buildId)?.ui_pos ?? -1;
+            _buildSlot[buildId] = slot;
+        }
+        return slot;
+    }
+
+    private SkillInfoCfg? SkillRow(int id)
+    {
+        if (!_skillRow.TryGetValue(id, out var row))
+        {
+            row = BattleContext.Config.GetSkillInfoCfgById(id);
+            _skillRow[id] = row;
+        }
+        return row;
     }
 
     public IBuildData? Building(int id) => BuildLayer.instance is { } l && l.getBuildData().TryGetValue(id, out var b) ? b : null;
@@ -122,7 +146,7 @@ public sealed class DeployOps
         if (Ended) return DeployResult.Ended;
         if (slot < 0 || slot >= _main.skillIds.Count) return DeployResult.NoSlot;
         int id = _main.skillIds[slot];
-        var row = BattleContext.Config.GetSkillInfoCfgById(id);
+        var row = SkillRow(id);
         if (row is null) return DeployResult.NoSlot;
         if (_main.killValue < row.expend) return DeployResult.NoKillValue;
         if (Queued(id) > 0) return DeployResult.Cooling;
@@ -135,7 +159,7 @@ public sealed class DeployOps
         var r = CheckSkill(slot);
         if (r != DeployResult.Ok) return r;
         int id = _main.skillIds[slot];
-        var row = BattleContext.Config.GetSkillInfoCfgById(id)!;
+        var row = SkillRow(id)!;
         _queue[id] = 1;
         _main.killValue -= row.expend;
         _main.skillEffectManager?.UseSkillById(id, GroupType.LeftSide);

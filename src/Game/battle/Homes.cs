@@ -311,10 +311,9 @@ public class MubeiSp : MonoBehaviour
         mubeiSp ??= GetComponent<SkeletonAnimation>() ?? GetComponentInChildren<SkeletonAnimation>(true);
         _onHit = e =>
         {
-            if (e.AnimationName == normalAnimName && _curAnimName == normalAnimName) { mubeiSp?.AnimationState?.SetAnimation(0, normalAnimName, false); return; }
             if (e.AnimationName != hitAnimName || _curAnimName == normalAnimName) return;
             _curAnimName = normalAnimName;
-            mubeiSp?.AnimationState?.SetAnimation(0, normalAnimName, false);
+            mubeiSp?.AnimationState?.SetAnimation(0, normalAnimName, true);
         };
         _onDie = e =>
         {

@@ -470,7 +470,7 @@ public class ZombiesBullet : MonoBehaviour
         transform.localPosition = from;
         var d = _to - from;
         transform.localRotationZ = MathF.Atan2(d.y, d.x) * Mathf.Rad2Deg + 90f;
-        spine?.AnimationState?.SetAnimation(0, "fly", false);
+        spine?.AnimationState?.SetAnimation(0, "fly", true);
         if (!_flying) { _flying = true; GameMainLayer.instance?.registerGameUpdateVoid(_step!); }
     }
 

@@ -87,3 +87,14 @@ public static class BattleUiKit
     }
 }
 
+
+/// <summary>Positions of the text table's words on the battle's notices.</summary>
+public static class BattleCaptions
+{
+    public const int NewEnemy = 233;
+    public const int Boss = 234;
+    public const int Horde = 237;
+    public const int Airdrop = 238;
+    public const int StarterBonus = 239;
+    public const int Support = 240;
+}

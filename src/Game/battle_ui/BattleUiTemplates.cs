@@ -25,6 +25,8 @@ public static class BattleUiTemplates
         Resources.RegisterTemplate(AllPath.UI.GameWJEndLayer, BuildWJEnd);
         Resources.RegisterTemplate(AllPath.UI.ResurrectionLayer, BuildResurrection);
         Resources.RegisterTemplate(AllPath.UI.GamePauseLayer, BuildPause);
+        Resources.RegisterTemplate(AllPath.UI.SupplyLayer, () => BattleOfferPanel.BuildTemplate<SupplyLayer>("supplyLayer", 2000, 1000));
+        Resources.RegisterTemplate(AllPath.UI.StartWelfare, () => BattleOfferPanel.BuildTemplate<StartWelfare>("startWelfare", 1000, 500));
     }
 
     private static Button LocalizedButton(Transform parent, string name, float x, float y, float w = 220, float h = 80)
@@ -71,7 +73,8 @@ public static class BattleUiTemplates
         var sg = heap.AddComponent<SkeletonGraphic>();
         sg.skeletonDataAsset = Resources.Load<SkeletonData>("game/initRes/spine/resourceHeap_SkeletonData");
         if (sg.skeletonDataAsset is not null) { sg.startingAnimation = "in"; sg.Initialize(true); }
-        else heap.SetActive(false);
+        // shown by a victory only
+        heap.SetActive(false);
         panel.resourceHeap = sg.skeletonDataAsset is not null ? sg : null;
         var pile = UIKit.Node(root.transform, "heapPile", new Vector2(360, 260), new Vector2(0, -20)).rectTransform!;
         var pileGlow = UIKit.Image(pile, "ui/glow", new Vector2(420, 300), "glow");

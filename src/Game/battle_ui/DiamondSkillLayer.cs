@@ -74,6 +74,9 @@ public partial class DiamondSkillLayer : UIPanelBase
         var panel = root.AddComponent<DiamondSkillLayer>();
         panel.btnClose = frame.Find("btnClose")?.GetComponent<Button>();
         panel.title = frame.FindDeep("titleText")?.GetComponent<Text>();
+        // the title is filled per skill ("Support: Air Strike" and its Chinese forms): a ribbon wide enough for one line
+        if (frame.Find("title") is RectTransform ribbon) ribbon.sizeDelta = new Vector2(440, ribbon.sizeDelta.y);
+        if (panel.title?.transform is RectTransform caption) caption.sizeDelta = new Vector2(360, caption.sizeDelta.y);
         panel.tipLabel = UIKit.Label(frame, "", 26, UIKit.Cream, true, new Vector2(520, 90), "tipLabel", new Vector2(0, 70));
         var gem = UIKit.Image(frame, "ui/icon_diamond", new Vector2(64, 64), "diamond", new Vector2(-40, -10));
         panel.itemNumLabel = UIKit.Label(frame, "x10", 30, BattleUiKit.Amber, true, new Vector2(100, 44), "itemNumLabel", new Vector2(40, -10));

@@ -55,6 +55,7 @@ public partial class GameEndLayer : UIPanelBase
     {
         var host = BattleUi.host;
         int id = host?.checkpointId ?? BattleUi.gameDataManager.checkpointId;
+        Debug.Log("battle result: " + (boo ? "victory" : "defeat") + " in level " + id);
         var cfg = BattleUi.configMag;
         var pd = BattleUi.playerData;
         var level = cfg.GetLevelInfoCfgById(id);
@@ -67,6 +68,10 @@ public partial class GameEndLayer : UIPanelBase
         {
             BattleUiKit.Sound("defeat");
             BattleUi.CustomEvent("FailedLevel", ("levelName", id.ToString()));
+            // the page of a defeat shows no spoils; its only button stands in the middle
+            resourceHeap?.gameObject.SetActive(false);
+            heapPile?.gameObject.SetActive(false);
+            if (btnBack?.transform is RectTransform back) back.anchoredPosition = new Vector2(0, back.anchoredPosition.y);
             btnBack?.gameObject.SetActive(true);
             return;
         }
@@ -77,7 +82,8 @@ public partial class GameEndLayer : UIPanelBase
             resourceHeap.gameObject.SetActive(true);
             resourceHeap.AnimationState?.SetAnimation(0, "in", false);
         }
-        if (heapPile is not null) PlayHeapIn(heapPile);
+        // the drawn pile stands in for the heap's animation only when that animation is missing
+        else if (heapPile is not null) PlayHeapIn(heapPile);
         if (bgCanvasGroup is not null) { Tweens.Kill(bgCanvasGroup); bgCanvasGroup.alpha = 0; }
         btnBack?.gameObject.SetActive(false);
         StartPageSequence();

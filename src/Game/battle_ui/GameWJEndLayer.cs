@@ -25,6 +25,7 @@ public partial class GameWJEndLayer : UIPanelBase
 
     public void Init(bool boo)
     {
+        Debug.Log("battle result: " + (boo ? "victory" : "defeat") + " in challenge " + (BattleUi.host?.checkpointId ?? 0));
         if (GameManager.HasInstance) GameManager.instance.audioManager.StopAllAudio();
         BattleUiKit.Sound("success");
         var host = BattleUi.host;

@@ -56,7 +56,11 @@ public partial class MenuLayer : MonoBehaviour
         if (boo) topValue?.SetDiamondLabel(BattleUi.playerData.playerZuanShi);
     }
 
-    public void showAlertsNode() => Flash(alertsNode, ref timerHandle1);
+    public void showAlertsNode()
+    {
+        if (TakeBossNotice(out int bossId)) { ShowBossWarning(bossId); return; }
+        Flash(alertsNode, ref timerHandle1);
+    }
     public void showTrumpetNode() => Flash(trumpetNode, ref timerHandle2);
 
     /// <summary>Shows a notice for 3 s of game time, with a short pop.</summary>
@@ -74,7 +78,10 @@ public partial class MenuLayer : MonoBehaviour
     {
         if (btnLayoutTipsNode is null) return;
         var p = btnLayoutTipsNode.transform.localPosition;
-        btnLayoutTipsNode.transform.localPosition = new Vector3(Math.Clamp(posX, -460, 460), p.y, p.z);
+        // the bubble stays whole on the screen, however far out the button sits
+        float half = (btnLayoutTipsNode.transform as RectTransform)?.sizeDelta.x / 2 ?? 230;
+        float room = Math.Max(0, Design.Width / 2 - half - 8);
+        btnLayoutTipsNode.transform.localPosition = new Vector3(Math.Clamp(posX, -room, room), p.y, p.z);
         btnLayoutTipsNode.SetActive(true);
         maskLayer?.SetActive(true);
         if (tipsLabel is not null) tipsLabel.text = tipsString ?? "";
@@ -109,12 +116,26 @@ public partial class MenuLayer : MonoBehaviour
         var mask = UIKit.Image(root.transform, "ui/white", new Vector2(Design.Width * 2, Design.Height * 2), "maskLayer");
         mask.color = new Color(0, 0, 0, 0.35f);
         mask.gameObject.SetActive(false);
+        // the mask dims the lane behind the bars: the held button and what its tip points at stay bright
+        mask.transform.SetSiblingIndex(0);
         var tip = UIKit.Image(root.transform, "ui/tip_bg", new Vector2(460, 120), "btnLayoutTipsNode", new Vector2(0, -150));
         var tipText = UIKit.Label(tip.transform, "", 22, UIKit.Cream, true, new Vector2(430, 104), "tipsLabel");
         tip.gameObject.SetActive(false);
-        var alerts = MenuBuild.Notice(root.transform, "alertsNode", "jingbao", new Color(0.85f, 0.2f, 0.15f, 0.9f));
-        var trumpet = MenuBuild.Notice(root.transform, "trumpetNode", "trumpet", new Color(0.95f, 0.7f, 0.2f, 0.9f));
+        var alerts = MenuBuild.Notice(root.transform, "alertsNode", "jingbao", new Color(0.85f, 0.2f, 0.15f, 0.9f), BattleCaptions.Horde, "ui/icon_kill");
+        var trumpet = MenuBuild.Notice(root.transform, "trumpetNode", "trumpet", new Color(0.95f, 0.7f, 0.2f, 0.9f), BattleCaptions.Support, "ui/icon_pop");
+        var bossPanel = MenuBuild.BossPanel(root.transform);
+        var bossSpine = MenuBuild.BossSpine(root.transform);
+        var monster = MenuBuild.MonsterTip(root.transform);
+        var crate = MenuBuild.SupplyCrate(root.transform);
+        var finger = MenuBuild.Finger(bottom.transform);
         var menu = root.AddComponent<MenuLayer>();
+        menu.alertsBossPanel = bossPanel;
+        menu.alertsBossSpine = bossSpine;
+        menu.newMonsterTip = monster;
+        menu.supplyNode = crate.gameObject;
+        crate.onClick.AddListener(menu.showSupplyLayer);
+        menu.priorityFinger = finger;
+        root.AddComponent<GameControlButton>().bottomBtn = bottom;
         menu.topValue = top;
         menu.bottomBtn = bottom;
         menu.maskLayer = mask.gameObject;
@@ -131,7 +152,7 @@ public static class MenuBuild
 {
     public const float ButtonSize = 82, Gap = 6;
 
-    public static GameObject Notice(Transform parent, string name, string spine, Color tint)
+    public static GameObject Notice(Transform parent, string name, string spine, Color tint, int caption, string icon)
     {
         var node = UIKit.Node(parent, name, new Vector2(420, 140), new Vector2(0, 150));
         var sg = node.AddComponent<SkeletonGraphic>();
@@ -139,18 +160,119 @@ public static class MenuBuild
         if (GameManager.HasInstance) GameManager.instance.localizeManager.LoadSpineByPathLocalize(spine, sg, true);
         if (sg.skeletonDataAsset is null)
         {
-            var glow = UIKit.Image(node.transform, "ui/glow", new Vector2(420, 160), "glow");
+            // without the localised animation: a glowing banner with the notice's word
+            var glow = UIKit.Image(node.transform, "ui/glow", new Vector2(520, 190), "glow");
             glow.color = tint;
+            var band = UIKit.Image(node.transform, "ui/ribbon", new Vector2(400, 86), "band");
+            band.type = ImageType.Sliced;
+            band.color = Color.Lerp(Color.white, tint, 0.45f);
+            UIKit.Image(band.transform, icon, new Vector2(56, 56), "icon", new Vector2(-150, 4));
+            UIKit.Image(band.transform, icon, new Vector2(56, 56), "icon2", new Vector2(150, 4));
+            UIKit.Label(band.transform, BattleUiKit.Text(caption), 40, UIKit.Cream, true, new Vector2(250, 70), "caption", new Vector2(0, 4));
         }
         else sg.AnimationState?.SetAnimation(0, "animation", true);
         node.SetActive(false);
         return node;
     }
 
+    /// <summary>The boss warning's frame: red edges over the whole screen that blink.</summary>
+    public static AlertsBossPanel BossPanel(Transform parent)
+    {
+        var node = UIKit.Node(parent, "alertsBossPanel", new Vector2(Design.Width, Design.Height));
+        node.rectTransform!.Stretch();
+        var red = new Color(0.9f, 0.08f, 0.05f, 0.55f);
+        var top = UIKit.Image(node.transform, "ui/white", new Vector2(Design.Width, 26), "top", new Vector2(0, Design.Height / 2 - 13)); top.color = red;
+        var bottom = UIKit.Image(node.transform, "ui/white", new Vector2(Design.Width, 26), "bottom", new Vector2(0, -Design.Height / 2 + 13)); bottom.color = red;
+        var left = UIKit.Image(node.transform, "ui/white", new Vector2(26, Design.Height), "left", new Vector2(-Design.Width / 2 + 13, 0)); left.color = red;
+        var right = UIKit.Image(node.transform, "ui/white", new Vector2(26, Design.Height), "right", new Vector2(Design.Width / 2 - 13, 0)); right.color = red;
+        var glowL = UIKit.Image(node.transform, "ui/glow", new Vector2(300, Design.Height), "glowL", new Vector2(-Design.Width / 2, 0)); glowL.color = red;
+        var glowR = UIKit.Image(node.transform, "ui/glow", new Vector2(300, Design.Height), "glowR", new Vector2(Design.Width / 2, 0)); glowR.color = red;
+        var panel = node.AddComponent<AlertsBossPanel>();
+        panel.myCanvasGroup = node.AddComponent<CanvasGroup>();
+        node.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The boss warning's picture: the boss's portrait under the word "Boss!".</summary>
+    public static AlertsBossSpine BossSpine(Transform parent)
+    {
+        var node = UIKit.Node(parent, "alertsBossSpine", new Vector2(520, 300), new Vector2(0, 90));
+        var sg = node.AddComponent<SkeletonGraphic>();
+        sg.unscaledTime = false;
+        var glow = UIKit.Image(node.transform, "ui/glow", new Vector2(560, 320), "glow");
+        glow.color = new Color(0.95f, 0.15f, 0.1f, 0.8f);
+        UIKit.Image(node.transform, "", new Vector2(180, 180), "bossImage", new Vector2(0, 30));
+        var band = UIKit.Image(node.transform, "ui/ribbon", new Vector2(340, 80), "band", new Vector2(0, -95));
+        band.type = ImageType.Sliced;
+        band.color = new Color(1f, 0.55f, 0.5f, 1f);
+        UIKit.Label(band.transform, BattleUiKit.Text(BattleCaptions.Boss), 40, UIKit.Cream, true, new Vector2(320, 70), "caption", new Vector2(0, 4));
+        var spine = node.AddComponent<AlertsBossSpine>();
+        spine.alertsBossSpine = sg;
+        spine.alertsBossImage = node.transform.Find("bossImage")?.GetComponent<Image>();
+        node.SetActive(false);
+        return spine;
+    }
+
+    /// <summary>The new-monster button at the lane's right: the monster's portrait in a frame, "New Enemy" below.</summary>
+    public static NewMonsterTip MonsterTip(Transform parent)
+    {
+        var b = UIKit.Button(parent, "newMonsterTip", "", "slate", new Vector2(118, 118), new Vector2(Design.Width / 2 - 90, 150));
+        var glow = UIKit.Image(b.transform, "ui/glow", new Vector2(170, 170), "glow");
+        glow.color = new Color(1f, 0.4f, 0.3f, 0.6f);
+        glow.transform.SetAsFirstSibling();
+        var rim = UIKit.Image(b.transform, "ui/frame_5", new Vector2(110, 110), "spRim");
+        UIKit.Image(b.transform, "", new Vector2(96, 96), "spIcon", new Vector2(0, 4));
+        var band = UIKit.Image(b.transform, "ui/ribbon", new Vector2(150, 40), "band", new Vector2(0, -66));
+        band.type = ImageType.Sliced;
+        UIKit.Label(band.transform, BattleUiKit.Text(BattleCaptions.NewEnemy), 20, UIKit.Cream, true, new Vector2(146, 36), "caption", new Vector2(0, 2));
+        var tip = b.gameObject.AddComponent<NewMonsterTip>();
+        tip.spRim = rim;
+        tip.spIcon = b.transform.Find("spIcon")?.GetComponent<Image>();
+        b.transform.TweenScale(1.08f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(b.transform);
+        b.gameObject.SetActive(false);
+        return tip;
+    }
+
+    /// <summary>The supply crate: a parachuted box with the word "Airdrop", tapped to open the offer.</summary>
+    public static Button SupplyCrate(Transform parent)
+    {
+        var b = UIKit.Button(parent, "supplyNode", "", "slate", new Vector2(130, 150), new Vector2(827, 120));
+        b.GetComponent<KitButtonLook>()!.enabled = false;
+        var bg = b.GetComponent<Image>()!;
+        bg.sprite = UIKit.Sprite("ui/glow");
+        bg.color = new Color(1f, 0.85f, 0.4f, 0.7f);
+        UIKit.Image(b.transform, "img_icon/50029", new Vector2(96, 96), "crate", new Vector2(0, -6));
+        var band = UIKit.Image(b.transform, "ui/ribbon", new Vector2(140, 38), "band", new Vector2(0, -66));
+        band.type = ImageType.Sliced;
+        UIKit.Label(band.transform, BattleUiKit.Text(BattleCaptions.Airdrop), 20, UIKit.Cream, true, new Vector2(136, 34), "caption", new Vector2(0, 2));
+        b.gameObject.SetActive(false);
+        return b;
+    }
+
+    /// <summary>The soft guide's finger over the deploy bar, with its localised label.</summary>
+    public static Transform Finger(Transform bar)
+    {
+        var node = UIKit.Node(bar, "priority_finger", new Vector2(120, 150), new Vector2(0, 150));
+        var tag = UIKit.Image(node.transform, "", new Vector2(140, 50), "spTag", new Vector2(0, 40));
+        if (GameManager.HasInstance) GameManager.instance.localizeManager.LoadImageByPathLocalize("sp_guide_dk_04", tag, true);
+        if (tag.sprite is null) tag.gameObject.SetActive(false);
+        var hand = UIKit.Image(node.transform, "ui/finger", new Vector2(70, 70), "spFinger", new Vector2(0, -20));
+        hand.transform.localRotationZ = 180;
+        hand.transform.TweenLocalMoveY(-40, 0.45f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(hand.transform);
+        node.SetActive(false);
+        return node.transform;
+    }
+
     private static Transform Row(Transform bar, string name, string kind, int count, float x, string icon, string[] keys, out Transform labels)
     {
         float w = count * (ButtonSize + Gap) + 14;
         var row = UIKit.Image(bar, "ui/panel", new Vector2(w, 122), name, new Vector2(x, 0));
+        // the row's board picture, count buttons wide, when the art has one
+        if (Resources.Load<Sprite>("game/bottomBoard/board" + count) is { } board)
+        {
+            row.sprite = board;
+            row.type = ImageType.Simple;
+        }
         var items = UIKit.Node(row.transform, "btn_item_layout", new Vector2(w, 100), new Vector2(0, 6));
         var icons = UIKit.Node(row.transform, "money_srpite_node", new Vector2(w, 30), new Vector2(0, -44));
         var lab = UIKit.Node(row.transform, name.Replace("Btn", "Label"), new Vector2(w, 122));

@@ -95,7 +95,7 @@ public partial class UIBottomBtn : MonoBehaviour
             int i = d.cfgData?.ui_pos ?? -1;
             if (i < 0 || i > 4) continue;
             survivorInfoList[i] = (d.id, RowLabel(survivorLabelLayout, 5 + i));
-            SetLogo(Button(survivorBtnLayout, i), "game/survivor_logo/survivor_" + d.id);
+            SetLogo(Button(survivorBtnLayout, i), "game/survivor_logo/survivor_" + d.id, "img_icon/" + d.id);
             if (RowLabel(survivorLabelLayout, 10 + i) is { } name) name.text = d.cfgData?.name ?? "";
             setSurvivorLabelLayoutPay(i, d.pay);
             _btnClickNum[d.id] = 0;
@@ -107,7 +107,7 @@ public partial class UIBottomBtn : MonoBehaviour
             if (RowLabel(buildLabelLayout, i) is { } cost) cost.text = b.pay.ToString();
             _btnClickNum[b.id] = 0;
             buildInfoList[i] = (b.id, RowLabel(buildLabelLayout, 6 + i), b.star);
-            SetLogo(Button(buildBtnLayout, i), "game/build_logo/" + string.Format("build_{0}_{1}", b.id, b.star == -1 ? 1 : b.star));
+            SetLogo(Button(buildBtnLayout, i), "game/build_logo/" + string.Format("build_{0}_{1}", b.id, b.star == -1 ? 1 : b.star), "img_icon/" + b.id);
             if (RowLabel(buildLabelLayout, 12 + i) is { } name) name.text = b.cfg?.name ?? "";
         }
         skillInfoList.Clear();
@@ -119,17 +119,20 @@ public partial class UIBottomBtn : MonoBehaviour
             if (RowLabel(skillLabelLayout, s) is { } cost) cost.text = (row?.expend ?? 0).ToString();
             if (RowLabel(skillLabelLayout, 6 + s) is { } name) name.text = row?.name ?? "";
             skillInfoList.Add((id, row?.expend ?? 0, RowLabel(skillLabelLayout, 3 + s)));
+            SetLogo(Button(skillBtnLayout, s), "img_icon/" + id, null);
             _btnClickNum[id] = 0;
             s++;
         }
         refreshAllButton();
     }
 
-    private static void SetLogo(Transform? button, string path)
+    /// <summary>The button's logo from its picture, or from the item icon of the same id when that picture is missing.</summary>
+    private static void SetLogo(Transform? button, string path, string? fallback)
     {
         var logo = button?.Find("logo_sprite")?.GetComponent<Image>();
         if (logo is null) return;
-        var sp = ResManager.Shared.getResWithPath<Sprite>(path);
+        var sp = ResManager.Shared.getResWithPath<Sprite>(path)
+                 ?? (fallback is not null ? Resources.Load<Sprite>(fallback) : null);
         if (sp is not null) logo.sprite = sp;
     }
 
@@ -330,6 +333,9 @@ public partial class UIBottomBtn : MonoBehaviour
         return icons is not null && slot < icons.childCount ? icons.GetChild(slot) : null;
     }
 
+    /// <summary>A slot the player's progress does not show yet: its labels stay hidden.</summary>
+    private bool Hidden(Transform? row, int slot) => Button(row, slot) is { } b && !b.gameObject.activeSelf;
+
     public void refreshSurvivorBtn()
     {
         var host = Host;
@@ -337,7 +343,7 @@ public partial class UIBottomBtn : MonoBehaviour
         for (int s = 0; s < 5; s++)
         {
             var d = Survivor(survivorInfoList[s].id);
-            if (d is null) continue;
+            if (d is null || Hidden(survivorBtnLayout, s)) continue;
             bool stands = (Building(d.buildId)?.curNum ?? 0) > 0;
             bool afford = host.curFoodValue >= d.pay;
             setButtonMask(Button(survivorBtnLayout, s), (afford && stands) || _btnClickNum.GetValueOrDefault(d.id) > 0);
@@ -355,7 +361,7 @@ public partial class UIBottomBtn : MonoBehaviour
         {
             var (id, _, star) = buildInfoList[s];
             var b = Building(id);
-            if (b is null) continue;
+            if (b is null || Hidden(buildBtnLayout, s)) continue;
             int q = _btnClickNum.GetValueOrDefault(id);
             bool afford = host.curFoodValue >= b.pay;
             var button = Button(buildBtnLayout, s);
@@ -402,8 +408,15 @@ public partial class UIBottomBtn : MonoBehaviour
         var items = row?.Find("btn_item_layout");
         var icons = row?.Find("money_srpite_node");
         var board = row?.GetComponent<Image>();
-        var sp = ResManager.Shared.getResWithPath<Sprite>("game/bottomBoard/board" + num);
-        if (board is not null && sp is not null) { board.sprite = sp; board.SetNativeSize(); }
+        string boardPath = "game/bottomBoard/board" + num;
+        var sp = ResManager.Shared.getResWithPath<Sprite>(boardPath);
+        if (row is RectTransform rt)
+        {
+            // the board picture is drawn num buttons wide; without it the row's own panel is cut to size
+            float w = num * (MenuBuild.ButtonSize + MenuBuild.Gap) + 14;
+            if (board is not null && sp is not null) { board.sprite = sp; board.type = ImageType.Simple; w = sp.width; }
+            ResizeRow(rt, w, sp is not null ? sp.height : rt.sizeDelta.y);
+        }
         for (int i = num; i < perRow; i++)
         {
             if (items is not null && i < items.childCount) items.GetChild(i).gameObject.SetActive(false);
@@ -427,8 +440,34 @@ public partial class UIBottomBtn : MonoBehaviour
         ShowItems(skillBtnLayout, skillLabelLayout, 3, num);
     }
 
-    /// <summary>The label groups ride on their rows, so nothing moves when a row shrinks.</summary>
-    public void refreshLabelPos() { }
+    /// <summary>
+    /// Gives a row its new width with its left edge kept: the buttons, cost icons and labels were
+    /// placed from the full row's left edge, so they move with it and stay on the board.
+    /// </summary>
+    private static void ResizeRow(RectTransform row, float w, float h)
+    {
+        float dw = row.sizeDelta.x - w;
+        row.sizeDelta = new Vector2(w, h);
+        if (Math.Abs(dw) < 0.01f) return;
+        row.anchoredPosition = new Vector2(row.anchoredPosition.x - dw / 2, row.anchoredPosition.y);
+        for (int i = 0; i < row.childCount; i++)
+            if (row.GetChild(i) is RectTransform c) c.anchoredPosition = new Vector2(c.anchoredPosition.x + dw / 2, c.anchoredPosition.y);
+    }
+
+    /// <summary>
+    /// Lays the shown rows out again from the bar's left edge, one after another, so a shorter row
+    /// leaves no gap; the label groups ride on their rows and move with them.
+    /// </summary>
+    public void refreshLabelPos()
+    {
+        float x = -Design.Width / 2 + 20;
+        foreach (var row in new[] { survivorBtnLayout, buildBtnLayout, skillBtnLayout })
+        {
+            if (row is not RectTransform rt || !row.gameObject.activeSelf) continue;
+            rt.anchoredPosition = new Vector2(x + rt.sizeDelta.x / 2, rt.anchoredPosition.y);
+            x += rt.sizeDelta.x + 8;
+        }
+    }
 
     // ------------------------------------------------------------------ hold tips
 
@@ -529,10 +568,10 @@ public partial class UIBottomBtn : MonoBehaviour
 
     protected override void Update()
     {
-        for (int i = 0; i < 5; i++) if (Input.GetKeyDown(SurvivorKeys[i])) PressSlot(survivorBtnLayout, i);
-        for (int i = 0; i < 6; i++) if (Input.GetKeyDown(BuildKeys[i])) PressSlot(buildBtnLayout, i);
-        for (int i = 0; i < 3; i++) if (Input.GetKeyDown(SkillKeys[i])) PressSlot(skillBtnLayout, i);
-        if (Input.GetKeyDown(KeyCode.Tab) && btnSpeedNode is not null && btnSpeedNode.activeInHierarchy) onClickSpeedBtn();
+        // the keys press the bar as a finger would: not through a panel that pauses the battle, not after its end
+        var host = BattleUi.host;
+        bool barCovered = host is not null && (host.isGameEnd || (Time.timeScale <= 0 && host.gameType != GameType.PVP));
+        if (!barCovered) PressKeys();
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape))
         {
             if (!UIManager.instance.dicUI.TryGetValue(AllPath.UI.GamePauseLayer, out var p) || !p || !p.gameObject.activeSelf)
@@ -542,6 +581,14 @@ public partial class UIBottomBtn : MonoBehaviour
             else if (p is GamePauseLayer pause) pause.onClickContinue();
         }
         UpdateHover();
+    }
+
+    private void PressKeys()
+    {
+        for (int i = 0; i < 5; i++) if (Input.GetKeyDown(SurvivorKeys[i])) PressSlot(survivorBtnLayout, i);
+        for (int i = 0; i < 6; i++) if (Input.GetKeyDown(BuildKeys[i])) PressSlot(buildBtnLayout, i);
+        for (int i = 0; i < 3; i++) if (Input.GetKeyDown(SkillKeys[i])) PressSlot(skillBtnLayout, i);
+        if (Input.GetKeyDown(KeyCode.Tab) && btnSpeedNode is not null && btnSpeedNode.activeInHierarchy) onClickSpeedBtn();
     }
 
     /// <summary>A key press acts like a tap on a shown button.</summary>

@@ -88,6 +88,8 @@ public partial class gameClickHeadItem : MonoBehaviour
         item.button = slot.gameObject.AddComponent<Button>();
         item.spIcon = UIKit.Image(slot.transform, "", new Vector2(84, 84), "spIcon");
         item.spRim = UIKit.Image(slot.transform, "ui/frame_1", new Vector2(110, 110), "spRim");
+        // the quality frame is the tile's backing: the icon sits on it
+        item.spRim.transform.SetAsFirstSibling();
         item.labelSum = UIKit.Label(root.transform, "", 24, UIKit.Cream, true, new Vector2(110, 30), "labelSum", new Vector2(0, -58));
         item.labelName = UIKit.Label(root.transform, "", 16, UIKit.Cream, true, new Vector2(110, 20), "labelName", new Vector2(0, 74));
         item.labelName.gameObject.SetActive(false);

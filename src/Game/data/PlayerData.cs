@@ -74,8 +74,9 @@ public partial class PlayerData
 
     public PlayerData()
     {
-        // traditional Chinese unless the device speaks English; a stored record keeps its own value
-        if (playerLocalizeState == 0) playerLocalizeState = Device.Language == SystemLanguage.English ? 2 : 1;
+        // a new player plays in the device's language: simplified (0), traditional (1) or English (2).
+        // The mapper fills a stored record over these defaults, so a stored record keeps its own value.
+        playerLocalizeState = LocalizeManager.DeviceLocalizeState;
     }
 
     private static ConfigManager? ConfigMag => GameManager.HasInstance ? GameManager.instance.configMag : null;
@@ -84,8 +85,12 @@ public partial class PlayerData
 
     /// <summary>How the last <see cref="GetLocalData"/> went.</summary>
     public static SaveLoadOutcome LastLoadOutcome { get; private set; } = SaveLoadOutcome.New;
-    /// <summary>One line for the title screen when the stored record had to be recovered; null otherwise.</summary>
-    public static string? LastLoadNotice { get; private set; }
+    /// <summary>
+    /// One line for the title screen when the stored record had to be recovered; null otherwise.
+    /// It is worded when read, from the text table of the language in play.
+    /// </summary>
+    public static string? LastLoadNotice => _noticeRow < 0 ? null : NoticeText(_noticeRow, LastKeptAsidePath);
+    private static int _noticeRow = -1;
     /// <summary>Where the unreadable text was kept, when it was.</summary>
     public static string? LastKeptAsidePath { get; private set; }
 
@@ -105,7 +110,7 @@ public partial class PlayerData
     /// </summary>
     public static PlayerData GetLocalData()
     {
-        LastLoadOutcome = SaveLoadOutcome.Loaded; LastLoadNotice = null; LastKeptAsidePath = null;
+        LastLoadOutcome = SaveLoadOutcome.Loaded; _noticeRow = -1; LastKeptAsidePath = null;
         var store = PlayerPrefs.Store;
         bool storeRestored = store.LoadState == "backup";
         if (store.LoadState == "damaged")
@@ -119,7 +124,7 @@ public partial class PlayerData
             if (store.LoadState == "damaged")
             {
                 LastLoadOutcome = SaveLoadOutcome.StartedOver;
-                LastLoadNotice = Notice(SaveLoadOutcome.StartedOver, LastKeptAsidePath);
+                _noticeRow = AllString.Platform.SaveStartedOver;
             }
             else LastLoadOutcome = SaveLoadOutcome.New;
             return new PlayerData();
@@ -132,7 +137,7 @@ public partial class PlayerData
             if (storeRestored)
             {
                 LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;
-                LastLoadNotice = Notice(SaveLoadOutcome.RestoredFromBackup, null);
+                _noticeRow = AllString.Platform.SaveRestored;
             }
             return pd;
         }
@@ -144,12 +149,12 @@ public partial class PlayerData
         {
             Debug.Log("本地存档已从备份恢复");
             LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;
-            LastLoadNotice = Notice(SaveLoadOutcome.RestoredFromBackup, LastKeptAsidePath);
+            _noticeRow = AllString.Platform.SaveRestored;
             return fromBackup;
         }
         Debug.LogError("本地存档与备份都无法读取------>新建");
         LastLoadOutcome = SaveLoadOutcome.StartedOver;
-        LastLoadNotice = Notice(SaveLoadOutcome.StartedOver, LastKeptAsidePath);
+        _noticeRow = AllString.Platform.SaveStartedOver;
         return new PlayerData();
     }
 
@@ -185,14 +190,8 @@ public partial class PlayerData
     internal static void NoteCloudUnreadable(string? kept)
     {
         LastKeptAsidePath = kept;
-        string file = kept is null ? "" : Path.GetFileName(kept);
         LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;
-        LastLoadNotice = Device.Language switch
-        {
-            SystemLanguage.English => "The cloud save could not be read; this device's progress was used instead" + (file.Length > 0 ? " (the cloud copy was kept as " + file + ")." : "."),
-            SystemLanguage.ChineseSimplified => "云存档无法读取，已改用本机进度" + (file.Length > 0 ? "（云存档另存为 " + file + "）" : ""),
-            _ => "雲存檔無法讀取，已改用本機進度" + (file.Length > 0 ? "（雲存檔另存為 " + file + "）" : ""),
-        };
+        _noticeRow = AllString.Platform.CloudUnreadable;
     }
 
     /// <summary>Deletes the local copy of the record.</summary>
@@ -247,19 +246,21 @@ public partial class PlayerData
         return path;
     }
 
-    private static string Notice(SaveLoadOutcome outcome, string? kept)
+    // the notice in the language in play; English only if the text table lacks the rows
+    private static string NoticeText(int row, string? kept)
     {
-        string file = kept is null ? "" : Path.GetFileName(kept);
-        var lang = Device.Language;
-        return (outcome, lang) switch
-        {
-            (SaveLoadOutcome.RestoredFromBackup, SystemLanguage.English) => "Your save was damaged and has been restored from its last backup" + (file.Length > 0 ? " (the damaged copy was kept as " + file + ")." : "."),
-            (SaveLoadOutcome.RestoredFromBackup, SystemLanguage.ChineseSimplified) => "存档已损坏，已从最近的备份恢复" + (file.Length > 0 ? "（损坏的存档另存为 " + file + "）" : ""),
-            (SaveLoadOutcome.RestoredFromBackup, _) => "存檔已損壞，已從最近的備份恢復" + (file.Length > 0 ? "（損壞的存檔另存為 " + file + "）" : ""),
-            (_, SystemLanguage.English) => "Your save could not be read, so a new game was started" + (file.Length > 0 ? " (the old save was kept as " + file + ")." : "."),
-            (_, SystemLanguage.ChineseSimplified) => "存档无法读取，已开始新的存档" + (file.Length > 0 ? "（原存档另存为 " + file + "）" : ""),
-            _ => "存檔無法讀取，已開始新的存檔" + (file.Length > 0 ? "（原存檔另存為 " + file + "）" : ""),
-        };
+        string line = GameTexts.Get(row);
+        if (line.Length == 0)
+            line = row switch
+            {
+                AllString.Platform.SaveRestored => "Your save was damaged and has been restored from its last backup",
+                AllString.Platform.CloudUnreadable => "The cloud save could not be read; this computer's progress was used instead",
+                _ => "Your save could not be read, so a new game was started",
+            };
+        if (kept is null) return line;
+        string keptAs = GameTexts.Get(AllString.Platform.SaveKeptAs);
+        if (!keptAs.Contains("{0}")) keptAs = " (the old copy was kept as {0})";
+        return line + keptAs.Replace("{0}", Path.GetFileName(kept));
     }
 
     // ------------------------------------------------------------------ completion against the tables

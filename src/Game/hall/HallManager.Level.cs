@@ -131,6 +131,8 @@ public partial class HallManager
                 SpritPropImageByPath("game/background/background_" + row.map.ToString(CultureInfo.InvariantCulture), parts.picture);
             string state;
             bool open = row.id <= pd.playerMaxLevelId;
+            // a locked level's picture is dimmed (pooled items come back with the last look)
+            if (parts.picture is not null) parts.picture.color = open ? Color.white : new Color(0.55f, 0.55f, 0.6f, 1f);
             if (open)
             {
                 state = row.id < pd.playerMaxLevelId ? "2" : "1";
@@ -334,7 +336,35 @@ public partial class HallManager
     {
         levelDingWei += 0.015f;
         var sr = levelPanleObj is not null && levelPanleObj ? levelPanleObj.transform.parent?.parent?.GetComponent<ScrollRect>() : null;
-        if (sr is not null) sr.verticalNormalizedPosition = Mathf.Clamp01(levelDingWei);
+        if (sr is not null) sr.verticalNormalizedPosition = KeepSelectedInView(sr, Mathf.Clamp01(levelDingWei));
+    }
+
+    /// <summary>
+    /// The list's place is computed from the selected level's rank in its chapter, which can leave
+    /// that item half under the list's edge; nudge the place just enough to show it whole.
+    /// </summary>
+    private float KeepSelectedInView(ScrollRect sr, float place)
+    {
+        if (levelPanleObj is null || !levelPanleObj || levelPanleObj.GetComponent<LayoutGroup>() is not { } layout) return place;
+        var content = levelPanleObj.rectTransform;
+        var view = sr.viewport ?? levelPanleObj.transform.parent?.gameObject.rectTransform;
+        if (content is null || view is null) return place;
+        int index = -1, shown = 0;
+        foreach (var item in objLevelList)
+        {
+            if (item is null || !item || !item.activeSelf) continue;
+            if (item.GetComponent<LevelItemParts>()?.select is { } sel && sel.activeSelf) index = shown;
+            shown++;
+        }
+        float travel = content.rect.height - view.rect.height;
+        if (index < 0 || travel <= 0) return place;
+        float top = layout.paddingTop + index * (layout.cellSize.y + layout.spacing.y);
+        float bottom = top + layout.cellSize.y;
+        float offset = (1 - place) * travel;
+        float lo = Math.Max(0, bottom - view.rect.height + layout.paddingBottom);
+        float hi = Math.Max(lo, Math.Min(travel, Math.Max(0, top - layout.paddingTop)));
+        offset = Math.Clamp(offset, lo, hi);
+        return Mathf.Clamp01(1 - offset / travel);
     }
 
     public void levelPanelDingWeiZuo()

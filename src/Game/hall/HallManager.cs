@@ -423,7 +423,7 @@ public partial class HallManager : MonoBehaviour
     public void OpenHintPanle(int propId) => ShowHintLine(HintText(propId));
 
     /// <summary>The hint of an entry whose feature is not open in this hall yet.</summary>
-    public void OpenLockedHint() => ShowHintLine(GetTextMsgCfgByIndex(HallFeatures.LockedHintText));
+    public void OpenLockedHint() => ShowHintLine(GetTextMsgCfgByIndex(HallFeatures.LaterHintText));
 
     private void ShowHintLine(string text)
     {

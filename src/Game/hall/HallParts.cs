@@ -25,8 +25,11 @@ public enum HallFeature
 /// </summary>
 public static class HallFeatures
 {
-    /// <summary>Text of the hint line a locked entry shows ("Locked").</summary>
+    /// <summary>Text of a locked entry's label ("Locked").</summary>
     public const int LockedHintText = 41;
+
+    /// <summary>Text of the hint line a press on a locked entry shows ("Opens in a later version").</summary>
+    public const int LaterHintText = 264;
 
     private static readonly HashSet<HallFeature> _open = new() { HallFeature.Levels };
 
@@ -260,5 +263,37 @@ public class HallIdle : MonoBehaviour
         float s = MathF.Sin((_t / period + phase) * MathF.PI * 2);
         if (breathe) transform.localScale = new Vector3(1 + s * 0.012f * amplitude / 4f, 1 - s * 0.012f * amplitude / 4f, 1);
         else rt.anchoredPosition = new Vector2(_base.x, _base.y + s * amplitude);
+    }
+}
+
+/// <summary>The strip behind the bottom bar: as long as the row of entries that are showing, hidden when none is.</summary>
+public class HallBarBack : MonoBehaviour
+{
+    public RectTransform? row;
+    public float padding = 14;
+
+    protected override void LateUpdate()
+    {
+        var rt = gameObject.rectTransform;
+        if (rt is null || row is null) return;
+        int shown = 0;
+        for (int i = 0; i < row.childCount; i++) if (row.GetChild(i).gameObject.activeSelf) shown++;
+        var img = GetComponent<Image>();
+        if (img is not null) img.enabled = shown > 0;
+        float w = row.rect.width + padding * 2;
+        rt.sizeDelta = new Vector2(w, rt.sizeDelta.y);
+        // the strip starts where the row starts
+        rt.anchoredPosition = new Vector2(row.anchoredPosition.x - padding + w / 2, rt.anchoredPosition.y);
+    }
+}
+
+/// <summary>The back of an item slot: drawn only while the slot's icon is showing.</summary>
+public class SlotBack : MonoBehaviour
+{
+    public GameObject? icon;
+
+    protected override void LateUpdate()
+    {
+        if (GetComponent<Image>() is { } img) img.enabled = icon is not null && icon && icon.activeSelf;
     }
 }

@@ -16,15 +16,19 @@ public static class HallScene
     /// <summary>Hall figures: hall animation name, and the survivor whose battle figure stands in while it is missing.</summary>
     public static readonly (string name, int armsId, float x, float y, bool flip)[] Figures =
     {
-        ("hall_figure_0", 51101, -345, -35, false),
-        ("hall_figure_1", 51201, 130, -30, true),
-        ("hall_figure_2", 51501, -110, -165, false),
-        ("hall_figure_3", 51401, 395, 10, true),
+        ("hall_figure_0", 51101, -385, -45, false),
+        ("hall_figure_1", 51201, 145, -40, true),
+        ("hall_figure_2", 51501, -40, -150, false),
+        ("hall_figure_3", 51401, 395, -30, true),
     };
 
+    /// <summary>
+    /// The yard: four buildings in the back row either side of the base, the chapel at the front left;
+    /// the front right is kept for the battle sign and the arena and challenge signposts.
+    /// </summary>
     private static readonly Vector2[] BuildingPlaces =
     {
-        new(-470, 95), new(-235, 150), new(270, 150), new(505, 95), new(-545, -120),
+        new(-520, 118), new(-268, 150), new(268, 150), new(520, 118), new(-548, -128),
     };
 
     [SceneBuilder("Hall")]
@@ -145,8 +149,8 @@ public static class HallScene
         }
         else ComposeBackdrop(t);
 
-        // the base at the centre, its name plate below
-        var baseGo = UIKit.Node(t, "hallBase", new Vector2(240, 220), new Vector2(15, 120));
+        // the base at the centre of the back row, its name plate below
+        var baseGo = UIKit.Node(t, "hallBase", new Vector2(240, 220), new Vector2(0, 150));
         var baseParts = baseGo.AddComponent<HallBuildParts>();
         var basePic = UIKit.Image(baseGo.transform, "", new Vector2(220, 210), "picture");
         basePic.raycastTarget = true;
@@ -154,16 +158,16 @@ public static class HallScene
         var baseBtn = baseGo.AddComponent<Button>();
         baseBtn.targetGraphic = basePic;
         baseParts.button = baseBtn;
-        Feature(baseGo, HallFeature.Base, new Vector2(70, 70));
-        Pic(baseGo.transform, "sp_hall_dk_09", new Vector2(200, 46), new Vector2(0, -118), "plate");
+        Feature(baseGo, HallFeature.Base, new Vector2(88, 72));
+        Pic(baseGo.transform, "sp_hall_dk_09", new Vector2(180, 42), new Vector2(0, -122), "plate");
         var baseDot = UIKit.RedDot(baseGo.transform, "Image_Red");
         hm.hallBase = baseGo;
 
-        // the five buildings
+        // the five buildings; each picture carries its own name board at its foot
         for (int i = 0; i < 5; i++)
         {
             var b = UIKit.Node(t, "hallBuild" + i, new Vector2(220, 210), BuildingPlaces[i]);
-            if (i is 1 or 2) b.transform.localScale = new Vector3(0.9f, 0.9f, 1);
+            b.transform.localScale = i == 4 ? new Vector3(0.92f, 0.92f, 1) : new Vector3(0.96f, 0.96f, 1);
             var parts = b.AddComponent<HallBuildParts>();
             var pic = UIKit.Image(b.transform, "", new Vector2(220, 210), "picture");
             pic.raycastTarget = true;
@@ -171,32 +175,46 @@ public static class HallScene
             var btn = b.AddComponent<Button>();
             btn.targetGraphic = pic;
             parts.button = btn;
-            // the construction look: the locked house in grey under scaffold stripes, two texts
+            // the construction look: the locked house in grey with scaffold over its walls only, so
+            // the name board at its foot stays readable; the count-down texts float above the roof
             var anim = UIKit.Node(b.transform, "anim", new Vector2(220, 210));
             var ghost = Pic(anim.transform, "sp_hall_house_0" + i, new Vector2(220, 210), Vector2.zero, "ghost");
-            ghost.color = new Color(0.75f, 0.75f, 0.8f, 0.85f);
+            ghost.color = new Color(0.78f, 0.78f, 0.82f, 0.9f);
+            var scaffold = UIKit.Node(anim.transform, "scaffold", new Vector2(190, 120), new Vector2(0, 22));
+            var st = scaffold.transform;
+            Color wood = Color.Hex(0xC98A3A), woodDark = Color.Hex(0x6B4420);
             for (int s = 0; s < 3; s++)
             {
-                var pole = UIKit.Image(anim.transform, "ui/white", new Vector2(8, 170), "pole" + s, new Vector2(-70 + s * 70, 0));
-                pole.color = UIKit.Amber;
+                var shade = UIKit.Image(st, "ui/white", new Vector2(12, 124), "poleShade" + s, new Vector2(-78 + s * 78, 0));
+                shade.color = woodDark;
+                var pole = UIKit.Image(st, "ui/white", new Vector2(7, 120), "pole" + s, new Vector2(-79 + s * 78, 0));
+                pole.color = wood;
             }
-            var plank = UIKit.Image(anim.transform, "ui/white", new Vector2(170, 8), "plank", new Vector2(0, 20));
-            plank.color = UIKit.Amber;
-            parts.animText = UIKit.Label(anim.transform, "", 22, UIKit.Amber, true, new Vector2(200, 36), "Text", new Vector2(0, -70));
-            parts.animText2 = UIKit.Label(anim.transform, "", 18, UIKit.Cream, true, new Vector2(200, 30), "Text2", new Vector2(0, -100));
-            var bob = anim.AddComponent<HallIdle>();
-            bob.amplitude = 2f;
+            foreach (float y in new[] { -36f, 30f })
+            {
+                var shade = UIKit.Image(st, "ui/white", new Vector2(182, 12), "plankShade", new Vector2(0, y));
+                shade.color = woodDark;
+                var plank = UIKit.Image(st, "ui/white", new Vector2(178, 7), "plank", new Vector2(0, y + 1));
+                plank.color = wood;
+            }
+            var brace = UIKit.Image(st, "ui/white", new Vector2(6, 104), "brace", new Vector2(-39, -3));
+            brace.color = woodDark;
+            brace.transform.localEulerAngles = new Vector3(0, 0, 37);
+            parts.animText = UIKit.Label(anim.transform, "", 22, UIKit.Amber, true, new Vector2(210, 34), "Text", new Vector2(0, 128));
+            parts.animText2 = UIKit.Label(anim.transform, "", 18, UIKit.Cream, true, new Vector2(210, 28), "Text2", new Vector2(0, 102));
+            var bob = scaffold.AddComponent<HallIdle>();
+            bob.amplitude = 1.5f;
             bob.period = 1.6f;
             anim.SetActive(false);
             parts.anim = anim;
-            Feature(b, HallFeature.Buildings, new Vector2(70, 70));
+            Feature(b, HallFeature.Buildings, new Vector2(84, 74));
             parts.featureLock = b.transform.Find("featureLock")?.gameObject;
             UIKit.RedDot(b.transform, "Image_Red");
             hm.hallBuildGongPengObj.Add(b);
         }
 
         // the old man: Old Chen, who leads to the levels once the first chapter is done
-        var laotou = PicButton(t, "sp_hall_laotou02", new Vector2(170, 186), new Vector2(-270, -150), "laotouObj");
+        var laotou = PicButton(t, "sp_hall_laotou02", new Vector2(160, 175), new Vector2(-285, -140), "laotouObj");
         laotou.gameObject.AddComponent<HallIdle>().breathe = true;
         OnClick(laotou, () => { Sound?.OpenButton(); hm.HallCreateLevelPanle(); });
         hm.laotouObj = laotou.gameObject;
@@ -204,20 +222,22 @@ public static class HallScene
         // survivors resting in the yard
         for (int i = 0; i < Figures.Length; i++) AddFigure(t, Figures[i], i);
 
-        // signs: the arena and the day challenge
-        var pvp = PicButton(t, "sp_hall_pvp", new Vector2(200, 74), new Vector2(150, -95), "pvpHallObj");
-        Feature(pvp.gameObject, HallFeature.Pvp, new Vector2(95, 20));
+        // signposts on one post: the arena above, the day challenge below
+        var post = UIKit.Image(t, "ui/white", new Vector2(14, 190), "signPost", new Vector2(205, -150));
+        post.color = Color.Hex(0x5A3A1E);
+        var pvp = PicButton(t, "sp_hall_pvp", new Vector2(196, 70), new Vector2(205, -95), "pvpHallObj");
+        Feature(pvp.gameObject, HallFeature.Pvp, new Vector2(92, 22));
         hm.pvpHallObj = pvp.gameObject;
-        var day = UIKit.Button(t, "dayChallenge", T(20), "blue", new Vector2(200, 74), new Vector2(150, -180), 26);
-        Feature(day.gameObject, HallFeature.DayChallenge, new Vector2(95, 20));
+        var day = UIKit.Button(t, "dayChallenge", T(20), "blue", new Vector2(196, 70), new Vector2(205, -178), 26);
+        Feature(day.gameObject, HallFeature.DayChallenge, new Vector2(92, 22));
 
         // the way to the levels: the big battle sign with its arrow and the hint finger
-        var battle = PicButton(t, "sp_hall_zhanchang", new Vector2(250, 92), new Vector2(470, -150), "zhanchang");
+        var battle = PicButton(t, "sp_hall_zhanchang", new Vector2(270, 100), new Vector2(490, -170), "zhanchang");
         OnClick(battle, () => { Sound?.OpenButton(); hm.HallCreateLevelPanle(); });
-        var arrow = UIKit.Image(battle.transform, "ui/arrow", new Vector2(56, 56), "arrow", new Vector2(0, 80));
+        var arrow = UIKit.Image(battle.transform, "ui/arrow", new Vector2(56, 56), "arrow", new Vector2(0, 86));
         arrow.transform.localEulerAngles = new Vector3(0, 0, -90);
         arrow.gameObject.AddComponent<HallIdle>().amplitude = 7;
-        var finger = UIKit.Image(t, "ui/finger", new Vector2(90, 90), "shouZhiObj", new Vector2(530, -215));
+        var finger = UIKit.Image(t, "ui/finger", new Vector2(90, 90), "shouZhiObj", new Vector2(555, -235));
         finger.gameObject.AddComponent<HallIdle>().amplitude = 10;
         finger.gameObject.SetActive(false);
         hm.shouZhiObj = finger.gameObject;
@@ -254,7 +274,7 @@ public static class HallScene
             }
             x += w + rnd.Next(12);
         }
-        var ground = UIKit.Image(t, "ui/white", new Vector2(Design.Width + 80, 420), "ground", new Vector2(0, -140));
+        var ground = UIKit.Image(t, "ui/white", new Vector2(Design.Width + 80, 500), "ground", new Vector2(0, -180));
         ground.color = Color.Hex(0x7A6448);
         var far = UIKit.Image(t, "ui/white", new Vector2(Design.Width + 80, 40), "groundFar", new Vector2(0, 88));
         far.color = Color.Hex(0x6A5640);
@@ -341,7 +361,20 @@ public static class HallScene
 
     private static void BuildBottomBar(HallManager hm, Transform root)
     {
-        var bar = UIKit.Node(root, "bottomBar", new Vector2(820, 120), new Vector2(-250, -318));
+        // a slate strip at the bottom left; the entries stand on it in a row that closes up as
+        // entries appear with progress, the strip following the row's length
+        var strip = UIKit.Image(root, "ui/panel", new Vector2(200, 104), "bottomStrip", new Vector2(-560, -322));
+        strip.type = ImageType.Sliced;
+        strip.color = new Color(1, 1, 1, 0.92f);
+        var bar = UIKit.Node(root, "bottomBar", new Vector2(140, 122), new Vector2(-650, -310));
+        var brt = bar.rectTransform!;
+        brt.pivot = new Vector2(0, 0.5f);
+        var row = bar.AddComponent<LayoutGroup>();
+        row.axis = LayoutAxis.Horizontal;
+        row.spacing = new Vector2(8, 0);
+        row.cellSize = new Vector2(140, 122);
+        var fit = strip.gameObject.AddComponent<HallBarBack>();
+        fit.row = brt;
         var t = bar.transform;
         // entries by their place in newPlayerGuide: 0 tasks, 1 sign-in, 2 store, 3 search, 8 arms
         var entries = new GameObject?[11];
@@ -354,15 +387,15 @@ public static class HallScene
         };
         for (int i = 0; i < buttons.Length; i++)
         {
-            var b = PicButton(t, buttons[i].pic, new Vector2(140, 122), new Vector2(-325 + i * 155, 12), buttons[i].pic);
+            var b = PicButton(t, buttons[i].pic, new Vector2(140, 122), Vector2.zero, buttons[i].pic);
             Feature(b.gameObject, buttons[i].f, new Vector2(45, 30));
             Lock(b.transform, "Image_Unlock", new Vector2(45, 30)).SetActive(false);
             hm.redObj[buttons[i].dot] = UIKit.RedDot(b.transform, "Image_Red");
             entries[buttons[i].entry] = b.gameObject;
         }
-        var arms = UIKit.Button(t, "btnArms", T(16), "amber", new Vector2(140, 92), new Vector2(295, 4), 28);
-        Feature(arms.gameObject, HallFeature.Arms, new Vector2(50, 25));
-        Lock(arms.transform, "Image_Unlock", new Vector2(50, 25)).SetActive(false);
+        var arms = UIKit.Button(t, "btnArms", T(16), "amber", new Vector2(136, 96), Vector2.zero, 28);
+        Feature(arms.gameObject, HallFeature.Arms, new Vector2(48, 28));
+        Lock(arms.transform, "Image_Unlock", new Vector2(48, 28)).SetActive(false);
         entries[8] = arms.gameObject;
         // the template's other entries: levels, settings, base, head, day challenge, arena
         entries[4] = hm.hallObj?.transform.Find("zhanchang")?.gameObject;
@@ -505,6 +538,8 @@ public static class HallScene
         b.targetGraphic = icon;
         icon.gameObject.AddComponent<PropButton>();
         back.raycastTarget = false;
+        // a slot the level leaves empty is hidden with its back
+        back.gameObject.AddComponent<SlotBack>().icon = icon.gameObject;
         return icon;
     }
 

@@ -156,7 +156,12 @@ public sealed class DesktopSdk : IPublishingSdk
 
     // ------------------------------------------------------------------ operations
 
-    public void Initialize() => Directory.CreateDirectory(Folder);
+    /// <summary>Makes the stand-in's folder; an unwritable data folder is logged and the SDK runs on without files.</summary>
+    public void Initialize()
+    {
+        try { Directory.CreateDirectory(Folder); }
+        catch (Exception e) { Debug.LogError("SDK folder " + Folder + " cannot be made: " + e.Message); }
+    }
     public void SetDebugLogging(bool on) => debugLogging = on;
 
     public string GetDeviceId()

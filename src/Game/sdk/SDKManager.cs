@@ -42,8 +42,9 @@ public partial class SDKManager
         // one gateway listens at a time: a new host replaces the old subscription
         if (_subscribed is not null) _subscribed.Unsubscribe();
         _sdk = Sdk;
-        _sdk.Initialize();
-        _sdk.SetDebugLogging(true);
+        // a failing start of the SDK leaves the game without adverts or sign-in, never without a title screen
+        try { _sdk.Initialize(); _sdk.SetDebugLogging(true); }
+        catch (Exception e) { Debug.LogError("SDK start failed: " + e.Message); }
         _sdk.RewardedVideoShown += OnRewardedVideoShown;
         _sdk.RewardedVideoReceivedReward += OnRewardedVideoReceivedReward;
         _sdk.LoginResult += MloginGameEvent;

@@ -4,16 +4,17 @@ namespace Lanehold.Game;
 
 /// <summary>
 /// The top canvas of the desktop SDK's own pages (advert break, sign-in dialog, feedback page). It
-/// draws above every game canvas and survives scene changes.
+/// draws above every game canvas and survives scene changes. The pages are built with the game's
+/// interface kit, so they look like the rest of the game.
 /// </summary>
 public static class SdkOverlay
 {
     public const int SortingOrder = 5000;
-    public static readonly Color Slate = Color.FromBytes(38, 46, 56, 250);
-    public static readonly Color SlateLight = Color.FromBytes(58, 69, 82);
-    public static readonly Color Amber = Color.FromBytes(242, 169, 59);
-    public static readonly Color Cream = Color.FromBytes(243, 233, 210);
-    public static readonly Color Dim = new(0, 0, 0, 0.62f);
+    /// <summary>Dark brown text on the cream entry fields.</summary>
+    public static readonly Color Ink = Color.Hex(0x3A2E22);
+    public const float DimAlpha = 0.62f;
+    /// <summary>How long the short thank-you line stays, seconds of real time.</summary>
+    public const float ToastSeconds = 1.6f;
 
     private static GameObject? _root;
 
@@ -24,68 +25,65 @@ public static class SdkOverlay
         {
             if (_root is null || !_root)
             {
-                _root = GameObject.CreateUI("SdkOverlayCanvas", null, typeof(Canvas));
-                _root.GetComponent<Canvas>()!.sortingOrder = SortingOrder;
+                _root = UIKit.MakeCanvas("SdkOverlayCanvas", SortingOrder);
                 if (SceneManager.sceneCount > 0) SceneManager.DontDestroyOnLoad(_root);
             }
             return _root.transform;
         }
     }
 
-    /// <summary>A full-screen page: a dimmer that catches every press and a centred panel.</summary>
-    public static (GameObject page, RectTransform panel) MakePage(string name, Vector2 panelSize)
+    /// <summary>
+    /// A full-screen page: a dimmer that catches every press and a centred kit panel with its title
+    /// ribbon (and the round close button when asked for), opening with the kit's scale-and-fade.
+    /// </summary>
+    public static (GameObject page, Transform panel) MakePage(string name, Vector2 panelSize, string title, bool closeButton, Action? onClose = null)
     {
-        var page = GameObject.CreateUI(name, Root, typeof(Image));
+        var page = GameObject.CreateUI(name, Root);
         page.rectTransform!.Stretch();
-        page.GetComponent<Image>()!.color = Dim;
-        var panel = GameObject.CreateUI("Panel", page.transform, typeof(Image));
-        panel.rectTransform!.sizeDelta = panelSize;
-        var img = panel.GetComponent<Image>()!;
-        img.color = Slate;
-        var bar = GameObject.CreateUI("Accent", panel.transform, typeof(Image));
-        var brt = bar.rectTransform!;
-        brt.anchorMin = new Vector2(0, 1); brt.anchorMax = new Vector2(1, 1); brt.pivot = new Vector2(0.5f, 1);
-        brt.sizeDelta = new Vector2(0, 6); brt.anchoredPosition = Vector2.zero;
-        bar.GetComponent<Image>()!.color = Amber;
-        return (page, panel.rectTransform!);
+        UIKit.DimMask(page.transform, DimAlpha);
+        var frame = UIKit.Panel(page.transform, panelSize, title, closeButton);
+        if (closeButton && onClose is not null) frame.transform.Find("btnClose")?.GetComponent<Button>()?.onClick.AddListener(onClose);
+        UIKit.PlayOpen(frame.transform);
+        return (page, frame.transform);
     }
 
-    public static Text MakeText(Transform parent, string name, string text, int size, Color color, Vector2 pos, Vector2 box)
-    {
-        var go = GameObject.CreateUI(name, parent, typeof(Text));
-        go.rectTransform!.sizeDelta = box;
-        go.rectTransform!.anchoredPosition = pos;
-        var t = go.GetComponent<Text>()!;
-        t.text = text; t.fontSize = size; t.color = color; t.alignment = TextAnchor.MiddleCenter;
-        return t;
-    }
+    /// <summary>A cream line with the kit's outline.</summary>
+    public static Text MakeText(Transform parent, string name, string text, int size, Vector2 pos, Vector2 box, Color? color = null)
+        => UIKit.Label(parent, text, size, color ?? UIKit.Cream, true, box, name, pos);
 
+    /// <summary>A kit button: amber for the page's main action, slate for the way out.</summary>
     public static Button MakeButton(Transform parent, string name, string label, Vector2 pos, Vector2 size, bool primary, Action onClick)
     {
-        var go = GameObject.CreateUI(name, parent, typeof(Image), typeof(Button));
-        go.rectTransform!.sizeDelta = size;
-        go.rectTransform!.anchoredPosition = pos;
-        go.GetComponent<Image>()!.color = primary ? Amber : SlateLight;
-        var t = MakeText(go.transform, "Label", label, 26, primary ? Slate : Cream, Vector2.zero, size);
-        t.bold = true;
-        var b = go.GetComponent<Button>()!;
+        var b = UIKit.Button(parent, name, label, primary ? "amber" : "slate", size, pos, 28);
         b.onClick.AddListener(onClick);
         return b;
     }
 
-    public static InputField MakeInput(Transform parent, string name, string placeholder, Vector2 pos, Vector2 size, int limit)
+    /// <summary>A cream entry field of the kit with dark text and a faded placeholder.</summary>
+    public static InputField MakeInput(Transform parent, string name, string placeholder, Vector2 pos, Vector2 size, int limit, bool multiLine = false)
     {
-        var go = GameObject.CreateUI(name, parent, typeof(Image), typeof(InputField));
-        go.rectTransform!.sizeDelta = size;
-        go.rectTransform!.anchoredPosition = pos;
-        go.GetComponent<Image>()!.color = SlateLight;
-        var f = go.GetComponent<InputField>()!;
+        var field = UIKit.Image(parent, "ui/input_bg", size, name, pos);
+        field.raycastTarget = true;
+        var f = field.gameObject.AddComponent<InputField>();
+        f.targetGraphic = field;
         f.characterLimit = limit;
-        f.textComponent = MakeText(go.transform, "Text", "", 26, Cream, Vector2.zero, size - new Vector2(24, 8));
-        f.textComponent.alignment = TextAnchor.MiddleLeft;
-        f.placeholder = MakeText(go.transform, "Placeholder", placeholder, 24, new Color(Cream.r, Cream.g, Cream.b, 0.45f), Vector2.zero, size - new Vector2(24, 8));
-        f.placeholder.alignment = TextAnchor.MiddleLeft;
+        var inner = size - new Vector2(36, 16);
+        var anchor = multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
+        f.textComponent = UIKit.Label(field.transform, "", 26, Ink, false, inner, "Text");
+        f.textComponent.alignment = anchor;
+        f.placeholder = UIKit.Label(field.transform, placeholder, 24, new Color(Ink.r, Ink.g, Ink.b, 0.5f), false, inner, "Placeholder");
+        f.placeholder.alignment = anchor;
         return f;
+    }
+
+    /// <summary>A short line in a tip bubble over everything, fading away on its own.</summary>
+    public static GameObject Toast(string text)
+    {
+        var tip = UIKit.Image(Root, "ui/tip_bg", new Vector2(Math.Clamp(text.Length * 26 + 120, 360, 900), 76), "SdkToast", new Vector2(0, -230));
+        UIKit.Label(tip.transform, text, 28, UIKit.Cream, true, new Vector2(tip.rectTransform!.sizeDelta.x - 40, 60), "Text");
+        var group = tip.gameObject.AddComponent<CanvasGroup>();
+        group.TweenFade(0f, 0.4f).SetDelay(ToastSeconds).SetUpdate(true).OnComplete(() => { if (tip) EngineObject.Destroy(tip.gameObject); });
+        return tip.gameObject;
     }
 }
 
@@ -99,6 +97,8 @@ public sealed class AdvertBreakPage
     public const float Seconds = 3f;
     private GameObject? _page;
     private Text? _count;
+    private Image? _bar;
+    private int _shown = -1;
     private bool _hooked;
 
     public bool IsOpen { get; private set; }
@@ -119,21 +119,34 @@ public sealed class AdvertBreakPage
 
     private void BuildView()
     {
-        var (page, panel) = SdkOverlay.MakePage("SdkAdvertBreak", new Vector2(620, 340));
+        var (page, panel) = SdkOverlay.MakePage("SdkAdvertBreak", new Vector2(640, 420), GameTexts.Get(AllString.Platform.AdvertTitle), false);
         _page = page;
-        SdkOverlay.MakeText(panel, "Title", "A short break", 34, SdkOverlay.Amber, new Vector2(0, 105), new Vector2(560, 50)).bold = true;
-        SdkOverlay.MakeText(panel, "Body", "Your reward is on its way.", 24, SdkOverlay.Cream, new Vector2(0, 50), new Vector2(560, 40));
-        _count = SdkOverlay.MakeText(panel, "Count", "3", 72, SdkOverlay.Cream, new Vector2(0, -25), new Vector2(200, 90));
+        SdkOverlay.MakeText(panel, "Body", GameTexts.Get(AllString.Platform.AdvertBody), 26, new Vector2(0, 110), new Vector2(560, 44));
+        var glow = UIKit.Image(panel, "ui/glow", new Vector2(200, 200), "Glow", new Vector2(0, 20));
+        glow.color = new Color(UIKit.Amber.r, UIKit.Amber.g, UIKit.Amber.b, 0.5f);
+        _count = SdkOverlay.MakeText(panel, "Count", "3", 84, new Vector2(0, 20), new Vector2(200, 110), UIKit.Amber);
         _count.bold = true;
-        SdkOverlay.MakeButton(panel, "CloseBtn", "Close (no reward)", new Vector2(0, -120), new Vector2(300, 56), false, CloseEarly);
+        _shown = -1;
+        _bar = UIKit.ProgressBar(panel, new Vector2(440, 28), "amber", 1f, "CountBar", new Vector2(0, -72));
+        SdkOverlay.MakeButton(panel, "CloseBtn", GameTexts.Get(AllString.Platform.AdvertCloseEarly), new Vector2(0, -145), new Vector2(320, 74), false, CloseEarly);
     }
 
+    // the number and the bar follow the time left; the number's text changes only when its value does
     private void Show()
     {
-        if (_count is not null) _count.text = Math.Max(1, (int)MathF.Ceiling(Remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_bar is not null) _bar.fillAmount = Mathf.Clamp01(Remaining / Seconds);
+        int whole = Math.Max(1, (int)MathF.Ceiling(Remaining));
+        if (_count is null || whole == _shown) return;
+        _shown = whole;
+        _count.text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private void OnFrame(float scaled, float unscaled) => Tick(unscaled);
+    private void OnFrame(float scaled, float unscaled)
+    {
+        // a fault in a reward handler must not stop the frame for everyone else
+        try { Tick(unscaled); }
+        catch (Exception e) { Debug.LogError("advert break: " + e); CloseEarly(); }
+    }
 
     /// <summary>Advances the count-down by real seconds.</summary>
     public void Tick(float realSeconds)
@@ -161,7 +174,7 @@ public sealed class AdvertBreakPage
         Remaining = 0;
         if (_hooked) { Runtime.AfterUpdate -= OnFrame; _hooked = false; }
         if (_page is not null && _page) EngineObject.Destroy(_page);
-        _page = null; _count = null;
+        _page = null; _count = null; _bar = null;
     }
 }
 
@@ -183,14 +196,16 @@ public sealed class SignInDialog
     {
         if (IsOpen) return;
         IsOpen = true;
-        var (page, panel) = SdkOverlay.MakePage("SdkSignInDialog", new Vector2(640, 380));
+        var (page, panel) = SdkOverlay.MakePage("SdkSignInDialog", new Vector2(680, 440), GameTexts.Get(AllString.UI.BindGoogle), true, Cancel);
         _page = page;
-        SdkOverlay.MakeText(panel, "Title", "Sign in", 34, SdkOverlay.Amber, new Vector2(0, 130), new Vector2(580, 50)).bold = true;
-        SdkOverlay.MakeText(panel, "Body", "Your player name keeps your progress on this computer.", 22, SdkOverlay.Cream, new Vector2(0, 78), new Vector2(580, 40));
-        _field = SdkOverlay.MakeInput(panel, "NameInput", "Player name", new Vector2(0, 10), new Vector2(460, 60), NameLimit);
-        _hint = SdkOverlay.MakeText(panel, "Hint", "", 20, SdkOverlay.Amber, new Vector2(0, -40), new Vector2(580, 30));
-        SdkOverlay.MakeButton(panel, "CancelBtn", "Cancel", new Vector2(-130, -120), new Vector2(220, 60), false, Cancel);
-        SdkOverlay.MakeButton(panel, "ConfirmBtn", "Sign in", new Vector2(130, -120), new Vector2(220, 60), true, () => Confirm());
+        SdkOverlay.MakeText(panel, "Body", GameTexts.Get(AllString.Platform.SignInBody), 24, new Vector2(0, 112), new Vector2(600, 64));
+        var caption = SdkOverlay.MakeText(panel, "Caption", GameTexts.Get(AllString.Platform.SignInName), 22, new Vector2(0, 62), new Vector2(480, 32), UIKit.Amber);
+        caption.alignment = TextAnchor.MiddleLeft;
+        _field = SdkOverlay.MakeInput(panel, "NameInput", GameTexts.Get(AllString.Platform.SignInName), new Vector2(0, 12), new Vector2(480, 68), NameLimit);
+        _field.onEndEdit.AddListener(_ => { if (Input.GetKeyDown(KeyCode.Enter)) Confirm(); });
+        _hint = SdkOverlay.MakeText(panel, "Hint", "", 22, new Vector2(0, -48), new Vector2(600, 34), UIKit.Amber);
+        SdkOverlay.MakeButton(panel, "CancelBtn", GameTexts.Get(AllString.UI.Cancel), new Vector2(-140, -138), new Vector2(230, 78), false, Cancel);
+        SdkOverlay.MakeButton(panel, "ConfirmBtn", GameTexts.Get(AllString.UI.BindGoogle), new Vector2(140, -138), new Vector2(230, 78), true, () => Confirm());
         _field.ActivateInputField();
     }
 
@@ -204,7 +219,8 @@ public sealed class SignInDialog
         if (name.Length > NameLimit) name = name[..NameLimit];
         if (name.Length == 0)
         {
-            if (_hint is not null) _hint.text = "Please enter a name.";
+            if (_hint is not null) _hint.text = GameTexts.Get(AllString.Platform.SignInNameMissing);
+            _field?.ActivateInputField();
             return false;
         }
         Close();
@@ -243,13 +259,12 @@ public sealed class FeedbackPage
     {
         if (IsOpen) return;
         IsOpen = true;
-        var (page, panel) = SdkOverlay.MakePage("SdkFeedbackPage", new Vector2(760, 400));
+        var (page, panel) = SdkOverlay.MakePage("SdkFeedbackPage", new Vector2(800, 480), GameTexts.Get(AllString.UI.Feedback), true, Close);
         _page = page;
-        SdkOverlay.MakeText(panel, "Title", "Feedback", 34, SdkOverlay.Amber, new Vector2(0, 140), new Vector2(700, 50)).bold = true;
-        SdkOverlay.MakeText(panel, "Body", "Tell us what you think. Your note is saved with your game data.", 22, SdkOverlay.Cream, new Vector2(0, 88), new Vector2(700, 40));
-        _field = SdkOverlay.MakeInput(panel, "NoteInput", "Write your note here", new Vector2(0, 10), new Vector2(660, 70), NoteLimit);
-        SdkOverlay.MakeButton(panel, "CloseBtn", "Close", new Vector2(-140, -130), new Vector2(220, 60), false, Close);
-        SdkOverlay.MakeButton(panel, "SendBtn", "Send", new Vector2(140, -130), new Vector2(220, 60), true, () => Submit());
+        SdkOverlay.MakeText(panel, "Body", GameTexts.Get(AllString.Platform.FeedbackBody), 24, new Vector2(0, 140), new Vector2(720, 56));
+        _field = SdkOverlay.MakeInput(panel, "NoteInput", GameTexts.Get(AllString.Platform.FeedbackPlaceholder), new Vector2(0, 20), new Vector2(700, 160), NoteLimit, multiLine: true);
+        SdkOverlay.MakeButton(panel, "CloseBtn", GameTexts.Get(AllString.UI.Close), new Vector2(-150, -160), new Vector2(230, 78), false, Close);
+        SdkOverlay.MakeButton(panel, "SendBtn", GameTexts.Get(AllString.UI.Send), new Vector2(150, -160), new Vector2(230, 78), true, () => Submit());
         _field.ActivateInputField();
     }
 
@@ -264,6 +279,7 @@ public sealed class FeedbackPage
         if (note.Length > NoteLimit) note = note[..NoteLimit];
         Close();
         Submitted?.Invoke(note);
+        SdkOverlay.Toast(GameTexts.Get(AllString.Platform.FeedbackThanks));
         return true;
     }
 

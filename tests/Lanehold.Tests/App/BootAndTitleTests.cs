@@ -140,6 +140,39 @@ public class TitleTests : AppTestBase
         Assert.False(Loaded(SceneMag.LoginSceneName));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified, false, "登录", "点击屏幕开始")]
+    [InlineData(SystemLanguage.ChineseTraditional, false, "登入", "點擊螢幕開始")]
+    [InlineData(SystemLanguage.English, false, "Sign in", "Tap to start")]
+    [InlineData(SystemLanguage.English, true, "Sign in", "Tap to start")]
+    public void The_title_speaks_the_new_record_language_moves_and_says_when_nothing_can_be_saved(SystemLanguage device, bool unwritable, string signIn, string start)
+    {
+        // the title was built while the device still spoke simplified Chinese; the record decides
+        Device.Language = device;
+        if (unwritable) Application.dataFolderProblem = "the data folder cannot be written";
+        try
+        {
+            var title = Title;
+            FramesUntil(() => title.startBtn!.interactable);
+            Assert.Equal(signIn, title.loginText!.text);
+            Assert.Equal(start, title.startText!.text);
+            Assert.NotNull(GameObject.Find("bg")!.GetComponent<Image>()!.sprite);
+
+            Assert.Equal(unwritable, title.noticeBar!.activeSelf);
+            if (unwritable) Assert.Equal(GameManager.instance.configMag.GetTextMsgCfgByIndex(AllString.Platform.CannotSave), title.noticeText!.text);
+
+            // after the fade the logo floats and the start text breathes
+            Seconds(Login.LogoFadeSeconds + 0.1f);
+            Assert.Equal(1f, title.gameLogo!.alpha, 2);
+            float y0 = title.gameLogo.transform.localPosition.y, a0 = title.startText.alpha;
+            Seconds(Login.StartPulseSeconds * 0.8f);
+            Assert.NotEqual(y0, title.gameLogo.transform.localPosition.y, 1);
+            Assert.True(title.startText.alpha < a0 - 0.2f, $"the start text did not fade ({a0} → {title.startText.alpha})");
+            Assert.InRange(title.gameLogo.transform.localPosition.y, Login.LogoY - 0.5f, Login.LogoY + Login.LogoFloatHeight + 0.5f);
+        }
+        finally { Application.dataFolderProblem = null; }
+    }
+
     [Fact]
     public void The_login_button_rests_for_a_second_after_a_press()
     {

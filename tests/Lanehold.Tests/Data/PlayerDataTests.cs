@@ -194,12 +194,40 @@ public class PlayerDataTests : DataTestBase
 
     [Theory]
     [InlineData(SystemLanguage.English, 2)]
-    [InlineData(SystemLanguage.ChineseSimplified, 1)]
+    [InlineData(SystemLanguage.ChineseSimplified, 0)]
     [InlineData(SystemLanguage.ChineseTraditional, 1)]
     public void A_new_record_speaks_the_device_language(SystemLanguage lang, int state)
     {
         Device.Language = lang;
         Assert.Equal(state, new PlayerData().playerLocalizeState);
+        // the first start: no stored record, so the new one carries the device language and reads its tables
+        var gm = Host();
+        gm.GetLocalPlayerData();
+        Assert.Equal(state, gm.playerData!.playerLocalizeState);
+        Assert.Equal(FolderMark[state], gm.configMag.GetTextMsgCfgByIndex(0));
+    }
+
+    // the fixture's text table names the folder it lies in
+    private static readonly string[] FolderMark = { "zh-0", "tw-0", "en-0" };
+
+    [Theory]
+    [InlineData(SystemLanguage.English, 0)]
+    [InlineData(SystemLanguage.English, 1)]
+    [InlineData(SystemLanguage.ChineseSimplified, 1)]
+    [InlineData(SystemLanguage.ChineseSimplified, 2)]
+    [InlineData(SystemLanguage.ChineseTraditional, 0)]
+    [InlineData(SystemLanguage.ChineseTraditional, 2)]
+    public void A_stored_record_keeps_its_language_whatever_the_device_speaks(SystemLanguage device, int stored)
+    {
+        Device.Language = SystemLanguage.ChineseSimplified;
+        PlayerPrefs.SetString(PlayerData.Key, new PlayerData { playerLocalizeState = stored, playerMoney = 77 }.ToJson());
+        PlayerPrefs.Save();
+        Device.Language = device;
+        var gm = Host();
+        gm.GetLocalPlayerData();
+        Assert.Equal(77, gm.playerData!.playerMoney);
+        Assert.Equal(stored, gm.playerData.playerLocalizeState);
+        Assert.Equal(FolderMark[stored], gm.configMag.GetTextMsgCfgByIndex(0));
     }
 
     [Fact]

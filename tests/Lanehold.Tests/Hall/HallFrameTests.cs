@@ -167,7 +167,8 @@ public class HallFrameTests : HallTestBase
         store.GetComponent<Button>()!.interactable = true;
         store.GetComponent<Button>()!.Press();
         Assert.True(hall.objHintPanel!.activeSelf);
-        Assert.Equal(Text(HallFeatures.LockedHintText), hall.textHintPane!.text);
+        Assert.Equal(Text(HallFeatures.LaterHintText), hall.textHintPane!.text);
+        Assert.Equal("Opens in a later version", hall.textHintPane.text);
     }
 
     [Fact]

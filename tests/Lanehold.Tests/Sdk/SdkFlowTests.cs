@@ -321,6 +321,8 @@ public class SdkFlowTests : DataTestBase
     [Fact]
     public void A_broken_table_stops_the_start_up_with_the_error_instead_of_announcing_a_record()
     {
+        // a traditional-Chinese device: the new record reads the traditional folder
+        Device.Language = SystemLanguage.ChineseTraditional;
         WriteTable("TaiWanCfg", "build", "[{\"id\":51001},{\"id\":\"51002\"}]");
         var gm = Start();
         string? shown = null;

@@ -35,15 +35,20 @@ public sealed class HallLoopWindowTest : IDisposable
     }
 
     [WindowFact]
-    public void Title_hall_levels_battle_and_the_progress_survives_a_restart()
+    public void Title_hall_levels_battle_result_hall_and_the_progress_survives_a_restart()
     {
         var data = Path.Combine(_dir, "data");
         var hall = Path.Combine(_dir, "hall.png");
         var levels = Path.Combine(_dir, "levels.png");
+        var result = Path.Combine(_dir, "result.png");
+        var back = Path.Combine(_dir, "back.png");
         // coordinates are design pixels from the top-left: the title is one big start button, the
-        // battle sign sits at the lower right of the hall, the level screen's begin button below its detail
-        var first = Script("first.txt", $"wait 5.5\nclick 667 400\nwait 2.5\nscreenshot {hall}\nclick 1137 525\nwait 1.5\nscreenshot {levels}\nclick 1062 618\nwait 2\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", first }, true, TimeSpan.FromSeconds(120));
+        // battle sign sits at the lower right of the hall, the level screen's begin button below its
+        // detail. In the battle nobody is sent out: with the speed button on, the zombies break the
+        // shelter within a minute; the revival offer is closed at its cross, and the defeat panel's
+        // button leads back to the base
+        var first = Script("first.txt", $"wait 5.5\nclick 667 400\nwait 2.5\nscreenshot {hall}\nclick 1137 525\nwait 1.5\nscreenshot {levels}\nclick 1062 618\nwait 4\nclick 1277 568\nwait 55\nclick 929 203\nwait 3\nscreenshot {result}\nclick 667 566\nwait 4\nscreenshot {back}\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", first }, true, TimeSpan.FromSeconds(200));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(File.Exists(hall) && File.Exists(levels), "the screenshots were not written:\n" + r.Output);
@@ -51,7 +56,10 @@ public sealed class HallLoopWindowTest : IDisposable
         var log = File.ReadAllText(Path.Combine(data, "lanehold.log"));
         int hallAt = log.IndexOf("MainScene, Hall", StringComparison.Ordinal);
         Assert.True(hallAt >= 0, "the hall never opened:\n" + log);
-        Assert.True(log.IndexOf("Game", hallAt, StringComparison.Ordinal) > hallAt, "no battle was started from the hall:\n" + log);
+        int gameAt = log.IndexOf("MainScene, Game", hallAt, StringComparison.Ordinal);
+        Assert.True(gameAt > hallAt, "no battle was started from the hall:\n" + log);
+        Assert.True(File.Exists(result) && File.Exists(back), "the screenshots of the battle's end were not written:\n" + r.Output);
+        Assert.True(log.IndexOf("MainScene, Hall", gameAt, StringComparison.Ordinal) > gameAt, "the battle's end did not lead back to the hall:\n" + log);
 
         var rec = Record(data);
         Assert.Equal(100 - 12, rec.GetProperty("playerTiLi").GetInt32());

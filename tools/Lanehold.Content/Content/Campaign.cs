@@ -17,7 +17,15 @@ public static class Campaign
     public static int ChapterSize(int chapter) => chapter == 1 ? 10 : 25;
 
     /// <summary>Expected hero grade at each point of the campaign (index 0 = level 1001).</summary>
-    private static readonly (int Index, double Grade)[] GradeAnchors = { (0, 1), (2, 2), (9, 8), (34, 25), (59, 45), (84, 65), (109, 85) };
+    /// <summary>
+    /// Expected hero grade at each point of the campaign: what the rewards of the levels before buy when
+    /// the player wins each level of chapters 1–5 about 1, 4, 7, 10 and 13 times (the balance command's
+    /// progression model). Grade 20 and 50 are slow: the building star and the debris cost step up there.
+    /// </summary>
+    private static readonly (int Index, double Grade)[] GradeAnchors =
+        { (0, 1), (2, 2), (9, 9), (22, 17), (34, 21), (47, 29), (59, 37), (72, 50), (84, 57), (97, 69), (109, 79) };
+
+    private const int Hurler = 1005, Sprinter = 1009;
 
     public static int ExpectedGrade(double index)
     {
@@ -43,7 +51,7 @@ public static class Campaign
 
     /// <summary>Pressure: below 1 early (the first levels are gentle), rising through the campaign and each chapter.</summary>
     public static double Pressure(int index, int chapter, int n) =>
-        0.72 + 0.45 * index / 109.0 + 0.10 * (n - 1) / Math.Max(1, ChapterSize(chapter) - 1) - 0.03;
+        0.69 + 0.33 * index / 109.0 + 0.08 * (n - 1) / Math.Max(1, ChapterSize(chapter) - 1);
 
     /// <summary>Zombie multiplier of a level = grow + 1.</summary>
     public static double Multiplier(int index, int chapter, int n) =>
@@ -66,7 +74,8 @@ public static class Campaign
     /// <summary>Levels 13 of chapters 2–5 bring back the previous chapter's boss.</summary>
     public static int ReturningBoss(int chapter, int n) => chapter >= 2 && n == 13 ? 3000 + chapter - 1 : 0;
 
-    private static int TypeWeight(Monster m) => m.Type switch
+    /// <summary>Share of a kind in the random draw; sprinters stay rarer than other small kinds (their kind grows as they fall).</summary>
+    private static int TypeWeight(Monster m) => m.Id == Sprinter ? 30 : m.Type switch
     {
         ZType.Min => 50, ZType.Medium => 30, ZType.Flight => 18, _ => 12,
     };
@@ -99,9 +108,10 @@ public static class Campaign
             int boss = debut >= 3000 ? debut : ReturningBoss(c, n);
             int grade = ExpectedGrade(index);
             double mult = Multiplier(index, c, n);
-            double grow = Math.Max(0, Math.Round(mult - 1, 2));
-            int hp = NestHp(index, mult);
             var pool = Pool(known, debut, index, n);
+            // boss levels: the boss wave comes on top of the ordinary ones, so the rest grows less
+            double grow = Math.Max(0, Math.Round(mult * MixFactor(pool) * (boss != 0 ? 0.88 : 1) - 1, 2));
+            int hp = NestHp(index, mult);
             var waves = Waves(index, c, n, pool, debut, boss);
             int map = (c - 1) * 2 + (n <= ChapterSize(c) / 2 ? 1 : 2);
             if (map > 8) map = 8;
@@ -113,6 +123,31 @@ public static class Campaign
         }
         list.AddRange(DayChallengeLevels());
         return list;
+    }
+
+    /// <summary>
+    /// Threat of one zombie of a kind: √(attack × health); a hurler counts four times for the walkers it
+    /// throws while it lives, a sprinter half again for the growth its kind gains as they fall.
+    /// </summary>
+    public static double Threat(int monsterId)
+    {
+        var m = Monsters.Get(monsterId);
+        return Math.Sqrt(m.Attack * m.Hp) * (monsterId == Hurler ? 4 : monsterId == Sprinter ? 1.5 : 1);
+    }
+
+    /// <summary>Threat of a typical random spawn of the campaign (√(attack × health) of the draw, weighted).</summary>
+    public const double MixReference = 72;
+
+    /// <summary>
+    /// A mix heavy with brutes and shields grows less, a mix of walkers and leapers more, so that the
+    /// rotation of kinds does not make one level a wall and the next a walk-over.
+    /// </summary>
+    public static double MixFactor(IReadOnlyList<(int Id, int Weight)> pool)
+    {
+        double t = pool.Sum(p => p.Weight * Threat(p.Id)) / pool.Sum(p => p.Weight);
+        // a hurler with no brute or shield beside it is must-sent every wave; its walkers come on top
+        bool hurlerLeads = pool.Any(p => p.Id == Hurler) && !pool.Any(p => p.Id != Hurler && Monsters.Get(p.Id).Type == ZType.Max);
+        return Math.Clamp(Math.Sqrt(MixReference / t), 0.8, 1.1) * (hurlerLeads ? 0.88 : 1);
     }
 
     /// <summary>
@@ -137,7 +172,7 @@ public static class Campaign
         var mix = pick.Distinct().Select(id =>
         {
             var m = Monsters.Get(id);
-            int w = id == debut ? 45 : TypeWeight(m);
+            int w = id == debut ? (id == Hurler ? 20 : 45) : TypeWeight(m);
             return (id, w);
         }).ToList();
         // Walkers fade as the campaign goes on but never leave.
@@ -150,7 +185,10 @@ public static class Campaign
         int count = index < 10 ? 3 : n <= 12 ? 4 : 5;
         string types = string.Join(";", pool.Select(p => $"{p.Id}:{p.W}"));
         double baseInterval = Math.Round(5.0 - 2.5 * index / 109.0, 1);
-        var heavy = pool.Select(p => Monsters.Get(p.Id)).Where(m => m.Type == ZType.Max).Select(m => m.Id).DefaultIfEmpty(0).First();
+        // The must-sent heavy kind: a brute or a shield before the hurler, whose thrown walkers pile up
+        // behind the nest; a hurler alone comes one at a time.
+        var heavies = pool.Select(p => Monsters.Get(p.Id)).Where(m => m.Type == ZType.Max).Select(m => m.Id).ToList();
+        int heavy = heavies.Where(id => id != Hurler).DefaultIfEmpty(heavies.DefaultIfEmpty(0).First()).First();
         var waves = new List<WaveDef>();
         for (int k = 0; k < count; k++)
         {
@@ -159,15 +197,15 @@ public static class Campaign
             double odds = index < 3 ? 45 + 5 * k : Math.Min(95, 55 + 10 * k);
             var must = new List<string>();
             if (k == 0 && debut is > 0 and < 3000) must.Add($"{debut}:2");
-            if (k > 0 && heavy != 0 && index >= 6) must.Add($"{heavy}:{Math.Min(6, k + c / 2)}");
+            if (k > 0 && heavy != 0 && index >= 6) must.Add($"{heavy}:{(heavy == Hurler ? 1 : Math.Min(4, k + (c >= 3 ? 1 : 0)))}");
             if (k == count - 1 && index >= 3) must.Add($"{pool[0].Id}:{3 + c + n / 6}");
             waves.Add(new WaveDef(hpValue, string.Join(";", must), interval, odds, types, 0));
         }
         if (boss != 0)
         {
             // The boss wave: only the boss and its escort come, and the warning lasts until it dies.
-            int escort = heavy != 0 ? heavy : pool[0].Id;
-            waves.Add(new WaveDef(15, $"{boss}:1;{escort}:{1 + c}", Math.Round(baseInterval * 0.7, 1), 0, types, boss));
+            int escort = heavies.Where(id => id != Hurler).DefaultIfEmpty(pool[0].Id).First();
+            waves.Add(new WaveDef(15, $"{boss}:1;{escort}:{1 + c / 2}", Math.Round(baseInterval * 0.7, 1), 0, types, boss));
         }
         return waves;
     }

@@ -35,7 +35,7 @@ public static class Monsters
             ZType.Max, "Zombies1021", 28, 900, 28, 20, 90, 30, 5, 0.04, 60, "", "z_brute"),
         new(1005, 1005, new("投掷者", "投擲者", "Hurler"),
             new("躲在后排，把行尸当炮弹扔进防线。不能被感化。", "躲在後排，把行屍當砲彈丟進防線。無法被感化。", "Hangs back and throws Walkers at your line. Can't be converted."),
-            ZType.Max, "Zombies1005", 20, 600, 30, 450, 90, 30, 4, 0.05, 60, "", "z_brute"),
+            ZType.Max, "Zombies1005", 20, 380, 30, 380, 90, 30, 4, 0.05, 60, "", "z_brute"),
         new(1009, 1009, new("疾行尸", "疾行屍", "Sprinter"),
             new("跑得飞快的丧尸，每倒下一只，同类就更凶一分。", "跑得飛快的喪屍，每倒下一隻，同類就更兇一分。", "Very fast. Each one that falls makes the rest fiercer."),
             ZType.Min, "DefaultZombies", 16, 100, 90, 15, 55, 30, -1, 0.005, 40, "", "z_leaper"),

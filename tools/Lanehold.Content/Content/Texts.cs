@@ -8,7 +8,15 @@ namespace Lanehold.Content;
 public static class Texts
 {
     public const int PurchaseLimit = 260, Free = 261, SoldOut = 262, Remaining = 263;
-    public const int Count = 264;
+    /// <summary>The hint of a hall entry whose feature comes in a later version.</summary>
+    public const int OpensLater = 264;
+    /// <summary>The pages of the desktop's publishing stand-in: advert break, sign-in dialog, feedback page.</summary>
+    public const int AdvertTitle = 265, AdvertBody = 266, AdvertCloseEarly = 267,
+        SignInBody = 268, SignInName = 269, SignInNameMissing = 270,
+        FeedbackBody = 271, FeedbackPlaceholder = 272, FeedbackThanks = 273;
+    /// <summary>The title screen's one-line notices about the save.</summary>
+    public const int SaveRestored = 274, SaveStartedOver = 275, CloudUnreadable = 276, SaveKeptAs = 277, CannotSave = 278;
+    public const int Count = 279;
 
     private const string Npc = "老陈";
 
@@ -161,10 +169,31 @@ public static class Texts
         [Free] = new("免费", "免費", "Free"),
         [SoldOut] = new("售罄", "售罄", "Sold out"),
         [Remaining] = new("剩余", "剩餘", "Left: "),
+
+        // Hall.
+        [OpensLater] = new("将在后续版本开放", "將在後續版本開放", "Opens in a later version"),
+
+        // The publishing stand-in's pages.
+        [AdvertTitle] = new("稍事休息", "稍事休息", "A short break"),
+        [AdvertBody] = new("奖励马上就到", "獎勵馬上就到", "Your reward is on its way"),
+        [AdvertCloseEarly] = new("关闭（不领奖励）", "關閉（不領獎勵）", "Close (no reward)"),
+        [SignInBody] = new("输入玩家名，进度会保存在这台电脑上", "輸入玩家名稱，進度會保存在這台電腦上", "Your player name keeps your progress on this computer"),
+        [SignInName] = new("玩家名", "玩家名稱", "Player name"),
+        [SignInNameMissing] = new("请输入名字", "請輸入名字", "Please enter a name"),
+        [FeedbackBody] = new("说说你的想法，留言会保存在游戏数据里", "說說你的想法，留言會保存在遊戲資料裡", "Tell us what you think: your note is kept with your game data"),
+        [FeedbackPlaceholder] = new("在这里写下留言", "在這裡寫下留言", "Write your note here"),
+        [FeedbackThanks] = new("感谢你的反馈！", "感謝你的回饋！", "Thanks for your feedback!"),
+
+        // The title screen's notices about the save.
+        [SaveRestored] = new("存档已损坏，已从最近的备份恢复", "存檔已損壞，已從最近的備份恢復", "Your save was damaged and has been restored from its last backup"),
+        [SaveStartedOver] = new("存档无法读取，已开始新的存档", "存檔無法讀取，已開始新的存檔", "Your save could not be read, so a new game was started"),
+        [CloudUnreadable] = new("云存档无法读取，已改用本机进度", "雲端存檔無法讀取，已改用本機進度", "The cloud save could not be read; this computer's progress was used instead"),
+        [SaveKeptAs] = new("（原文件另存为 {0}）", "（原檔案另存為 {0}）", " (the old copy was kept as {0})"),
+        [CannotSave] = new("数据文件夹无法写入，本次进度不会保存", "資料夾無法寫入，本次進度不會保存", "The data folder cannot be written: progress will not be saved"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124 };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {

@@ -28,6 +28,9 @@ public sealed class TableChecker
         "star1", "star2", "star3", "star4", "star5", "special_1",
     };
 
+    /// <summary>The highest text position the game reads (docs/text-positions.md lists the late additions).</summary>
+    public const int HighestTextPosition = 278;
+
     private readonly List<string> _problems = new();
     public IReadOnlyList<string> Problems => _problems;
     public string Summary { get; private set; } = "";
@@ -232,7 +235,7 @@ public sealed class TableChecker
             if (c.SkillInfoCfgList[i].cd % 1000 != 0) Problem(dir + "skill", i, "cd", "must be a whole number of seconds (a multiple of 1000)");
 
         // texts the code reads by position
-        if (c.TextMsgCfg.Count < 264) Problem(dir + "textMsg", -1, "", $"has {c.TextMsgCfg.Count} rows; the game reads positions up to 263");
+        if (c.TextMsgCfg.Count <= HighestTextPosition) Problem(dir + "textMsg", -1, "", $"has {c.TextMsgCfg.Count} rows; the game reads positions up to {HighestTextPosition}");
         for (int i = 0; i < c.TextMsgCfg.Count; i++)
             if (c.TextMsgCfg[i].id != i) Problem(dir + "textMsg", i, "id", $"id {c.TextMsgCfg[i].id} is not the row's position");
 
