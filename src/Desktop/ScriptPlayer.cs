@@ -14,6 +14,7 @@ namespace Lanehold.Desktop;
 /// click X Y             press and release at a point
 /// press X Y SECONDS     hold the pointer down at a point
 /// key NAME              press and release a key (SPACE, ESCAPE, ONE, F11, LEFT_SHIFT, …)
+/// key CTRL+SHIFT+D      a combination: the keys go down together, are held for one frame, then all go up
 /// type TEXT             type text (into the focused text field)
 /// screenshot PATH       save the window as a PNG (relative paths are from the working folder)
 /// quit                  end the program as closing the window does
@@ -23,7 +24,44 @@ public sealed class ScriptPlayer
 {
     public enum Op { Wait, Click, Press, Key, Type, Screenshot, Quit }
 
-    public readonly record struct Command(Op Op, int Line, float X = 0, float Y = 0, float Seconds = 0, Engine.KeyCode Key = Engine.KeyCode.None, string Text = "");
+    /// <summary>One script command; a key command carries its keys in the order they go down (one, or a combination).</summary>
+    public readonly record struct Command(Op Op, int Line, float X = 0, float Y = 0, float Seconds = 0, Engine.KeyCode[]? Keys = null, string Text = "")
+    {
+        /// <summary>The (last) key of a key command: the one a combination's modifiers go with.</summary>
+        public Engine.KeyCode Key => Keys is { Length: > 0 } k ? k[^1] : Engine.KeyCode.None;
+    }
+
+    /// <summary>Short names of the modifier keys in a combination; they stand for the left-hand key.</summary>
+    private static readonly Dictionary<string, Engine.KeyCode> Modifiers = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["CTRL"] = Engine.KeyCode.LeftControl, ["CONTROL"] = Engine.KeyCode.LeftControl,
+        ["SHIFT"] = Engine.KeyCode.LeftShift, ["ALT"] = Engine.KeyCode.LeftAlt,
+    };
+
+    /// <summary>A key name as a script writes it: a desktop key name, or CTRL, SHIFT, ALT (the left-hand keys).</summary>
+    public static bool TryParseKey(string name, out Engine.KeyCode code)
+    {
+        if (Modifiers.TryGetValue(name.Trim(), out code)) return true;
+        code = KeyMap.TryParseName(name, out var rk) ? KeyMap.ToCode(rk) : Engine.KeyCode.None;
+        return code != Engine.KeyCode.None;
+    }
+
+    /// <summary>"D", or a combination "CTRL+SHIFT+D": its keys, each named once; an error message otherwise.</summary>
+    public static Engine.KeyCode[]? ParseKeys(string spec, out string? error)
+    {
+        error = null;
+        var names = spec.Split('+');
+        var keys = new List<Engine.KeyCode>();
+        foreach (var raw in names)
+        {
+            string n = raw.Trim();
+            if (n.Length == 0) { error = "key combination '" + spec + "' has an empty part"; return null; }
+            if (!TryParseKey(n, out var code)) { error = "unknown key '" + n + "'"; return null; }
+            if (keys.Contains(code)) { error = "key combination '" + spec + "' names " + n + " twice"; return null; }
+            keys.Add(code);
+        }
+        return keys.ToArray();
+    }
 
     public IReadOnlyList<Command> Commands => _commands;
     private readonly List<Command> _commands;
@@ -74,10 +112,10 @@ public sealed class ScriptPlayer
                     list.Add(new Command(Op.Press, line, px, py, ps)); break;
                 case "key":
                     {
-                        if (args.Length != 1) { error = Where() + "key needs one key name"; return null; }
-                        if (!KeyMap.TryParseName(args[0], out var rk) || KeyMap.ToCode(rk) is var code && code == Engine.KeyCode.None)
-                        { error = Where() + "unknown key '" + args[0] + "'"; return null; }
-                        list.Add(new Command(Op.Key, line, Key: code)); break;
+                        if (args.Length != 1) { error = Where() + "key needs one key name or a combination such as CTRL+SHIFT+D"; return null; }
+                        var keys = ParseKeys(args[0], out var kerr);
+                        if (keys is null) { error = Where() + kerr; return null; }
+                        list.Add(new Command(Op.Key, line, Keys: keys)); break;
                     }
                 case "type":
                     if (rest.Length == 0) { error = Where() + "type needs TEXT"; return null; }
@@ -135,9 +173,13 @@ public sealed class ScriptPlayer
                         break;
                     }
                 case Op.Key:
-                    if (_phase == 0) { Input.QueueKey(c.Key, true); _phase = 1; return; }
-                    Input.QueueKey(c.Key, false);
-                    break;
+                    {
+                        // every key of a combination goes down in the same frame and up in the next
+                        var keys = c.Keys ?? Array.Empty<Engine.KeyCode>();
+                        if (_phase == 0) { foreach (var k in keys) Input.QueueKey(k, true); _phase = 1; return; }
+                        for (int i = keys.Length - 1; i >= 0; i--) Input.QueueKey(keys[i], false);
+                        break;
+                    }
                 case Op.Type:
                     Input.QueueText(c.Text);
                     break;

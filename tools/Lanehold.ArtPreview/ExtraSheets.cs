@@ -33,6 +33,7 @@ public static class ExtraSheets
         sheets["crow"] = f => BattleSheets.Fighters(f, new[] { "game/zombies/jiangshi_2001_SkeletonData" }, false);
         sheets["parts"] = f => UiSheets.Sheet(f, new List<string> { "part/z2001/wing", "part/z2001/tail", "part/z2001/body", "part/z2001/head", "part/a51501/body", "part/a51203/tool" }, 3, 1600);
         sheets["rival"] = f => UiSheets.Sheet(f, Enumerable.Range(1, 4).Select(l => "battle/rival/lv_" + l).Concat(Enumerable.Range(1, 4).Select(l => "battle/home/lv_" + l)).Append("battle/rival/flag").ToList(), 1, 1100);
+        sheets["boss_warning"] = BossWarning;
         sheets["hall_bg"] = f => UiSheets.Sheet(f, new List<string> { "hall/initRes/img/hall_bg" }, 1, 1400);
     }
 
@@ -70,6 +71,33 @@ public static class ExtraSheets
                     cell++;
                 }
             cell = (cell + cols - 1) / cols * cols;
+        }
+        using var data = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 90);
+        File.WriteAllBytes(file, data.ToArray());
+    }
+
+    /// <summary>The boss warning as the battle composes it: the "BossAttack" skeleton, then the node's glow, the boss's picture and the ribbon.</summary>
+    private static void BossWarning(string file)
+    {
+        var d = ArtLibrary.LoadSkeleton("game/Localize/English/spine/BossAttack_SkeletonData")!;
+        using var surface = SKSurface.Create(new SKImageInfo(1800, 420));
+        var c = surface.Canvas;
+        using (var bg = ArtLibrary.Paint("game/background/background_4", 0.45f)) if (bg is not null) for (int i = 0; i < 3; i++) c.DrawBitmap(bg, i * 600, 0);
+        using var painter = new SkeletonPainter(1);
+        using var glow = ArtLibrary.Paint("ui/glow", 1)!;
+        using var boss = ArtLibrary.Paint("game/alertsBoss/3002", 1)!;
+        using var band = ArtLibrary.Paint("ui/ribbon", 1)!;
+        float[] at = { 0.1f, 0.45f, 0.9f };
+        for (int i = 0; i < 3; i++)
+        {
+            float cx = 300 + i * 600, cy = 210;
+            var sk = new Skeleton(d);
+            SkeletonPainter.Pose(sk, "BossAttack", d.AnimationLength("BossAttack") * at[i]);
+            painter.Draw(c, sk, cx, cy);
+            using (var tint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(0xf2, 0x26, 0x1a, 0xcc), SKBlendMode.Modulate) })
+                c.DrawBitmap(glow, new SKRect(cx - 280, cy - 160, cx + 280, cy + 160), tint);
+            c.DrawBitmap(boss, new SKRect(cx - 90, cy - 30 - 90, cx + 90, cy - 30 + 90));
+            c.DrawBitmap(band, new SKRect(cx - 170, cy + 95 - 40, cx + 170, cy + 95 + 40));
         }
         using var data = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 90);
         File.WriteAllBytes(file, data.ToArray());

@@ -56,6 +56,14 @@ public static class BattlePictures
         for (int s = 1; s <= 3; s++) foreach (int id in new[] { 51002, 51003, 51004, 51005 }) { int i = id, st = s; P("game/build_logo/build_" + id + "_" + s, 140, 120, (c, w, h) => BuildingPic(c, w, h, i, st - 1)); }
         P("game/build_logo/build_51006_1", 140, 120, (c, w, h) => BuildingPic(c, w, h, 51006, 0));
         P("game/build_logo/build_51007_1", 140, 120, (c, w, h) => BuildingPic(c, w, h, 51007, 0));
+        // any other building and star the bar may ask for (the stand-by 51001, a star the hall has not given yet)
+        ArtLibrary.AddPicturePrefix("game/build_logo/build_", rest =>
+        {
+            var p = rest.Split('_');
+            if (p.Length != 2 || !int.TryParse(p[0], out int id) || !int.TryParse(p[1], out int star) || id is < 51001 or > 51007 || star is < 0 or > 3) return null;
+            int look = id is 51006 or 51007 ? 0 : Math.Clamp(star - 1, 0, 2);
+            return new PictureRecipe { Width = 140, Height = 120, Paint = c => BuildingPic(c, 140, 120, id, look) };
+        });
         P("battle/chariot", 200, 90, Chariot);
         P("battle/chariot_wheel", 46, 46, (c, w, h) => { using var t = Circle(w / 2, h / 2, w / 2 - 3); Shape(c, t, C(0x2E2C2C), 0.2f, false); using var hub = Circle(w / 2, h / 2, w / 4); Shape(c, hub, Gold, 0.25f, true, 2.5f); for (int i = 0; i < 6; i++) { float a = i * MathF.PI / 3; Dot(c, w / 2 + MathF.Cos(a) * 6, h / 2 + MathF.Sin(a) * 6, 1.8f, Ink); } });
         P("battle/plane", 190, 80, PlanePic);

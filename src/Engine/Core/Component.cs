@@ -102,23 +102,25 @@ public abstract class MonoBehaviour : Behaviour
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
-    internal void CallStart() { started = true; Runtime.Guard(this, Start); }
+    // life-cycle calls catch and log their own failures (no delegate per call: objects are switched
+    // on and off all the time in a battle)
+    internal void CallStart() { started = true; try { Start(); } catch (Exception e) { Runtime.LogScriptError(this, e); } }
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
 
-    internal override void InternalAwake() => Runtime.Guard(this, Awake);
+    internal override void InternalAwake() { try { Awake(); } catch (Exception e) { Runtime.LogScriptError(this, e); } }
     internal override void InternalEnable()
     {
         Runtime.Register(this);
-        Runtime.Guard(this, OnEnable);
+        try { OnEnable(); } catch (Exception e) { Runtime.LogScriptError(this, e); }
     }
     internal override void InternalDisable()
     {
         Runtime.Unregister(this);
-        StopAllCoroutines();
-        Runtime.Guard(this, OnDisable);
+        if (routines.Count > 0) StopAllCoroutines();
+        try { OnDisable(); } catch (Exception e) { Runtime.LogScriptError(this, e); }
     }
-    internal override void InternalDestroy() => Runtime.Guard(this, OnDestroy);
+    internal override void InternalDestroy() { try { OnDestroy(); } catch (Exception e) { Runtime.LogScriptError(this, e); } }
 
     protected internal override void OnCloned()
     {

@@ -30,16 +30,36 @@ internal static class Lifecycle
             }
             list.RemoveRange(start, list.Count - start);
             if (!go.activeInHierarchy) return;
-            var kids = go.transform.children.ToArray();
-            foreach (var k in kids)
+            var kids = go.transform.children;
+            int ks = list.Count;
+            for (int i = 0; i < kids.Count; i++) list.Add(kids[i]);
+            for (int i = ks; i < list.Count; i++)
+            {
+                var k = (Transform)list[i];
                 if (!k.destroyed && k.gameObject.activeSelf_ && k.parent_ == go.transform) PropagateActive(k.gameObject, true);
+            }
+            list.RemoveRange(ks, list.Count - ks);
         }
         else
         {
-            var kids = go.transform.children.ToArray();
-            foreach (var k in kids) if (!k.destroyed && k.gameObject.activeSelf_) PropagateActive(k.gameObject, false);
-            foreach (var c in go.components.ToArray())
+            // scripts may reparent or destroy while being switched off: walk a copy kept in the scratch list
+            var list = _scratch ??= new List<Component>();
+            int start = list.Count;
+            var kids = go.transform.children;
+            for (int i = 0; i < kids.Count; i++) list.Add(kids[i]);
+            int compStart = list.Count;
+            list.AddRange(go.components);
+            for (int i = start; i < compStart; i++)
+            {
+                var k = (Transform)list[i];
+                if (!k.destroyed && k.gameObject.activeSelf_) PropagateActive(k.gameObject, false);
+            }
+            for (int i = compStart; i < list.Count; i++)
+            {
+                var c = list[i];
                 if (c is not Transform && !c.destroyed && c.awoken && c.IsEnabledForLifecycle) c.InternalDisable();
+            }
+            list.RemoveRange(start, list.Count - start);
         }
     }
 

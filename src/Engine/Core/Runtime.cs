@@ -186,7 +186,7 @@ public static class Runtime
         try { a(); } catch (Exception e) { LogScriptError(c, e); }
     }
 
-    private static void LogScriptError(Component c, Exception e)
+    internal static void LogScriptError(Component c, Exception e)
     {
         string path = c.gameObject_ is null ? "?" : c.gameObject_.Path;
         Debug.LogError($"{c.GetType().Name} on {path}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");

@@ -145,12 +145,26 @@ public sealed class BattleRunner
                 if (entry.ValueKind != System.Text.Json.JsonValueKind.String) { error = "the store's " + PlayerData.Key + " entry is not a text"; return null; }
                 record = entry.GetString();
             }
+            else if (IsStore(root)) { error = "the store holds no " + PlayerData.Key + " entry"; return null; }
         }
         catch (System.Text.Json.JsonException e) { error = "not JSON: " + e.Message; return null; }
         var p = PlayerData.FromJson(record, out var err);
         if (p is null) { error = err?.Message ?? "the record cannot be read"; return null; }
         p.InitData(cfg);
         return p;
+    }
+
+    /// <summary>Whether every entry of the object is a stored value ({"t": kind, "v": value}).</summary>
+    private static bool IsStore(System.Text.Json.JsonElement root)
+    {
+        bool any = false;
+        foreach (var prop in root.EnumerateObject())
+        {
+            var v = prop.Value;
+            if (v.ValueKind != System.Text.Json.JsonValueKind.Object || !v.TryGetProperty("t", out _) || !v.TryGetProperty("v", out _)) return false;
+            any = true;
+        }
+        return any;
     }
 
     // ------------------------------------------------------------------ presses

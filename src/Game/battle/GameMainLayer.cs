@@ -362,7 +362,10 @@ public partial class GameMainLayer : MonoBehaviour
         Time.timeScale = value;
     }
 
-    /// <summary>Headless runs: the player's first fall goes straight to defeat instead of offering the revival.</summary>
+    /// <summary>
+    /// Headless battles: the player's first fall goes straight to defeat instead of offering the revival.
+    /// The headless runner clears it and answers the offer itself (<see cref="BattleRunner.AnswerRevival"/>).
+    /// </summary>
     public bool declineRevival = true;
     /// <summary>The revival has been offered (the player's home fell for the first time).</summary>
     public event Action? RevivalOfferedEvent;

@@ -9,6 +9,8 @@ public class AwardPanelParts : MonoBehaviour
 {
     public List<AwardSlot> slots = new();
     public GameObject? claimButton, adButton, multipleText, adMark, claimButton2;
+    /// <summary>Distance between neighbouring slots; the slots that show stand centred in the panel.</summary>
+    public float slotSpacing;
 }
 
 /// <summary>One item of an award panel: icon, rarity frame and "name x count".</summary>
@@ -73,8 +75,15 @@ public partial class HallManager
         string shown = stateForm && !string.IsNullOrEmpty(showAward) ? showAward : nowAward;
         var entries = shown.Split(';');
         int slotCount = parts?.slots.Count ?? 0;
+        int shownCount = Math.Min(entries.Length, 6);
         for (int i = 0; i < slotCount; i++)
-            if (parts!.slots[i] is { } s && s) s.gameObject.SetActive(i < entries.Length && i < 6);
+        {
+            if (parts!.slots[i] is not { } s || !s) continue;
+            s.gameObject.SetActive(i < shownCount);
+            // two items stand in the middle of the panel, not at its left end
+            if (parts.slotSpacing > 0 && s.gameObject.rectTransform is { } rt)
+                rt.anchoredPosition = new Vector2((i - (shownCount - 1) / 2f) * parts.slotSpacing, rt.anchoredPosition.y);
+        }
         for (int i = 0; i < entries.Length && i < 6; i++)
         {
             var kv = entries[i].Split(':');
@@ -97,13 +106,25 @@ public partial class HallManager
         if (slot.text is not null) slot.text.text = ItemLine(id, count, truncate);
     }
 
-    /// <summary>The item's name, "x" and the count (truncated to a whole number when asked).</summary>
+    /// <summary>
+    /// The item's name, the times sign and the count (truncated to a whole number when asked):
+    /// "Diamonds ×500" in English, "钻石×500" in Chinese. A count already multiplied by the advert
+    /// bonus ("100x2.0") shows its multiplier with the same sign.
+    /// </summary>
     private string ItemLine(string id, string count, bool truncate)
     {
         string name = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pid) ? Cfg?.GetPropInfoById(pid)?.prop_name ?? "" : "";
         if (truncate && float.TryParse(count, NumberStyles.Float, CultureInfo.InvariantCulture, out float c) && float.IsFinite(c))
             count = ((long)Math.Truncate((double)c)).ToString(CultureInfo.InvariantCulture);
-        return name + "x" + count;
+        return AwardLine(name, count, PD?.playerLocalizeState ?? LocalizeManager.CurrentLocalizeState);
+    }
+
+    /// <summary>An award line in a language (0 simplified, 1 traditional Chinese, 2 English): English spaces the name from its count.</summary>
+    public static string AwardLine(string name, string count, int localizeState)
+    {
+        string times = localizeState == 2 ? " ×" : "×";
+        string shown = count.Replace("x", times, StringComparison.Ordinal);
+        return name.Length == 0 ? "×" + shown.TrimStart() : name + times + shown;
     }
 
     private void ShowAwardButtons(AwardPanelParts? parts, bool bonusUsed)

@@ -39,8 +39,10 @@ public class HallBuildParts : MonoBehaviour
     public Image? picture;
     public GameObject? anim;
     public Text? animText, animText2;
-    /// <summary>The padlock of the buildings feature, shown on an open building while that feature is not offered.</summary>
+    /// <summary>The "Soon" tag of the buildings feature, shown on an open building while that feature is not offered.</summary>
     public GameObject? featureLock;
+    /// <summary>Opened by progress (the base always is); a closed building shows its locked picture instead.</summary>
+    public bool open = true;
 }
 
 /// <summary>The particulars card of an item or a monster.</summary>
@@ -451,7 +453,7 @@ public partial class HallManager
             bool building = info.BulidEndTiem != 0;
             b.picture?.gameObject.SetActive(!building);
             b.anim?.SetActive(building);
-            b.featureLock?.SetActive(open && !HallFeatures.IsOpen(HallFeature.Buildings));
+            b.open = open;
         }
         if (hallBase?.GetComponent<HallBuildParts>() is { } bp)
         {
@@ -469,23 +471,26 @@ public partial class HallManager
         var pd = PD;
         if (pd is null) return;
         int m = pd.playerMaxLevelId;
+        // each step shows the next entry as a locked preview; an entry that has opened loses its
+        // padlock with it (the furthest level can pass several steps while the hall is open)
         if (m <= 1003)
         {
-            EntryButton(0, true); EntryButton(1, true);
+            EntryOpen(0); EntryOpen(1);
             EntryLocked(2);
         }
         else if (m <= 1006)
         {
             EntryLocked(0); EntryLocked(1);
+            EntryOpen(2);
         }
         else if (m <= 2001)
         {
-            EntryButton(0, true); EntryButton(1, true); EntryButton(2, true);
+            EntryOpen(0); EntryOpen(1); EntryOpen(2);
             EntryLocked(3);
         }
         else
         {
-            for (int i = 0; i < 4; i++) { EntryLockMark(i, false); EntryButton(i, true); }
+            for (int i = 0; i < 4; i++) EntryOpen(i);
         }
         EntryButton(10, m > 2005);
         EntryLockMark(10, m < 2006);
@@ -508,6 +513,14 @@ public partial class HallManager
             Host?.localizeManager.LoadImageByPathLocalize(pic, laotouObj.GetComponent<Image>(), false);
             if (laotouObj.GetComponent<Button>() is { } lb) lb.interactable = on;
         }
+        RefreshFeatureTags();
+    }
+
+    /// <summary>The "Soon" tags of the entries whose feature is not offered, after the progress locks have been set.</summary>
+    public void RefreshFeatureTags()
+    {
+        if (hallObj is null || !hallObj) return;
+        foreach (var e in hallObj.transform.root.GetComponentsInChildren<LockedEntry>(true)) e.Refresh();
     }
 
     /// <summary>The hall building shown as the next one to open (−1 for none).</summary>
@@ -521,6 +534,13 @@ public partial class HallManager
     private void EntryLockMark(int index, bool on)
     {
         if (index < newPlayerGuide.Count && newPlayerGuide[index] is { } e && e && e.transform.Find("Image_Unlock") is { } l) l.gameObject.SetActive(on);
+    }
+
+    /// <summary>An entry the furthest level has opened: pressable, without its padlock.</summary>
+    private void EntryOpen(int index)
+    {
+        EntryButton(index, true);
+        EntryLockMark(index, false);
     }
 
     private void EntryLocked(int index)

@@ -26,6 +26,10 @@ public partial class HallManager : MonoBehaviour
     public const int AD_TILI_NUMBER = 10;
     /// <summary>Seconds a hint line stays.</summary>
     public const float HintSeconds = 1.5f;
+    /// <summary>Text of the settings row that switches the battle's pause when the window loses focus.</summary>
+    public const int PauseInBackgroundText = 279;
+    /// <summary>The on and off pictures of that row in the settings panel.</summary>
+    public const string PauseOnName = "Image (9)", PauseOffName = "Image (10)";
 
     private static HallManager? _instance;
 
@@ -531,7 +535,7 @@ public partial class HallManager : MonoBehaviour
         sm.AudioSourceControl(pd.playerSoundState);
     }
 
-    /// <summary>Draws the four on/off pictures of the settings panel.</summary>
+    /// <summary>Draws the on/off pictures of the settings panel: music, sound, and the battle's pause on focus loss.</summary>
     public void CreatSettingPanel()
     {
         if (SettingPanelObj is null || !SettingPanelObj || PD is not { } pd || Host is not { } host) return;
@@ -544,6 +548,9 @@ public partial class HallManager : MonoBehaviour
         Set("Image (7)", pd.playerMusicState ? "btn_set_close_01" : "btn_set_close_00");
         Set("Image (6)", pd.playerSoundState ? "btn_set_open_00" : "btn_set_open_01");
         Set("Image (8)", pd.playerSoundState ? "btn_set_close_01" : "btn_set_close_00");
+        bool pause = MenuLayer.PauseOnFocusLoss;
+        Set(PauseOnName, pause ? "btn_set_open_00" : "btn_set_open_01");
+        Set(PauseOffName, pause ? "btn_set_close_01" : "btn_set_close_00");
     }
 
     private void WireSettingsButtons()

@@ -31,6 +31,9 @@ public static class HallFeatures
     /// <summary>Text of the hint line a press on a locked entry shows ("Opens in a later version").</summary>
     public const int LaterHintText = 264;
 
+    /// <summary>Text of the tag on an entry whose feature is not offered yet ("Soon"); a padlock is a progress lock only.</summary>
+    public const int SoonTagText = 280;
+
     private static readonly HashSet<HallFeature> _open = new() { HallFeature.Levels };
 
     public static bool IsOpen(HallFeature f) => _open.Contains(f);
@@ -60,10 +63,28 @@ public class LocalizedPicture : MonoBehaviour
     }
 }
 
-/// <summary>An entry of the hall whose feature comes later: padlock on, a press shows the locked hint.</summary>
+/// <summary>
+/// An entry of the hall whose feature comes later: it wears the "Soon" tag and a press shows the
+/// locked hint. The padlock is kept for progress locks; while the entry is locked by progress the
+/// padlock alone shows, so an entry never carries both marks.
+/// </summary>
 public class LockedEntry : MonoBehaviour
 {
     public HallFeature feature;
+    /// <summary>The "Soon" tag ("featureLock").</summary>
+    public GameObject? tag;
+
+    /// <summary>Locked by progress: its padlock is showing, or it is a hall building the furthest level has not opened.</summary>
+    public bool ProgressLocked =>
+        (transform.Find("Image_Unlock") is { } l && l.gameObject.activeSelf) || (GetComponent<HallBuildParts>() is { } b && !b.open);
+
+    /// <summary>Shows the tag while the feature is not offered and no progress lock is showing.</summary>
+    public void Refresh()
+    {
+        if (tag is null || !tag) return;
+        bool on = !HallFeatures.IsOpen(feature) && !ProgressLocked;
+        if (tag.activeSelf != on) tag.SetActive(on);
+    }
 
     protected override void Awake()
     {
@@ -129,11 +150,17 @@ public class BuildButton : MonoBehaviour
     public int bulidId;
 }
 
-/// <summary>The settings panel's sign-in button ("Panel/Button_bd" and its "Text").</summary>
+/// <summary>
+/// The settings panel's sign-in button ("Panel/Button_bd" and its "Text"), and the sign-out button
+/// beside it for a signed-in account; alone, the sign-in button stands in the middle of the panel.
+/// </summary>
 public class SettingPanel : MonoBehaviour
 {
     public Button? googleBtn;
     public Text? googleText;
+    public Button? signOutBtn;
+    /// <summary>Where the sign-in button stands beside the sign-out button (x); alone it stands at 0.</summary>
+    public float pairedX = -150;
 
     protected override void Start()
     {
@@ -152,6 +179,9 @@ public class SettingPanel : MonoBehaviour
         var host = GameManager.instance;
         var cfg = host.configMag;
         bool signedIn = host.userInfo is { isGoogle: true };
+        if (signOutBtn is not null && signOutBtn) signOutBtn.gameObject.SetActive(signedIn);
+        if (googleBtn.gameObject.rectTransform is { } rt)
+            rt.anchoredPosition = new Vector2(signedIn && signOutBtn is not null ? pairedX : 0, rt.anchoredPosition.y);
         if (!signedIn)
         {
             googleBtn.interactable = true;

@@ -112,13 +112,24 @@ public static class HallScene
         return l.gameObject;
     }
 
-    /// <summary>Marks an entry as belonging to a feature: padlock while the feature is not offered, a press then hints.</summary>
-    private static void Feature(GameObject entry, HallFeature f, Vector2 lockPos)
+    /// <summary>
+    /// Marks an entry as belonging to a feature: while the feature is not offered the entry wears a
+    /// "Soon" tag at tagPos (its top-right corner) and a press hints. A padlock always means a
+    /// progress lock, so the two never look alike.
+    /// </summary>
+    private static void Feature(GameObject entry, HallFeature f, Vector2 tagPos)
     {
         var le = entry.AddComponent<LockedEntry>();
         le.feature = f;
-        var l = Lock(entry.transform, "featureLock", lockPos);
-        l.SetActive(!HallFeatures.IsOpen(f));
+        var tag = UIKit.Image(entry.transform, "ui/white", new Vector2(96, 30), "featureLock", tagPos);
+        tag.color = Color.Hex(0x2A3440);
+        tag.transform.localEulerAngles = new Vector3(0, 0, -8);
+        var rim = UIKit.Image(tag.transform, "ui/white", new Vector2(96, 3), "rim", new Vector2(0, -13.5f));
+        rim.color = UIKit.Amber;
+        var label = UIKit.Label(tag.transform, T(HallFeatures.SoonTagText), 18, UIKit.Amber, true, new Vector2(90, 26), "Text", new Vector2(0, 1));
+        label.bold = true;
+        le.tag = tag.gameObject;
+        tag.gameObject.SetActive(!HallFeatures.IsOpen(f));
     }
 
     /// <summary>A full-screen panel: dim backdrop and a framed window with a close button.</summary>
@@ -226,10 +237,12 @@ public static class HallScene
         var post = UIKit.Image(t, "ui/white", new Vector2(14, 190), "signPost", new Vector2(205, -150));
         post.color = Color.Hex(0x5A3A1E);
         var pvp = PicButton(t, "sp_hall_pvp", new Vector2(196, 70), new Vector2(205, -95), "pvpHallObj");
-        Feature(pvp.gameObject, HallFeature.Pvp, new Vector2(92, 22));
+        Feature(pvp.gameObject, HallFeature.Pvp, new Vector2(86, 40));
         hm.pvpHallObj = pvp.gameObject;
-        var day = UIKit.Button(t, "dayChallenge", T(20), "blue", new Vector2(196, 70), new Vector2(205, -178), 26);
-        Feature(day.gameObject, HallFeature.DayChallenge, new Vector2(92, 22));
+        var day = UIKit.Button(t, "dayChallenge", T(20), "blue", new Vector2(196, 70), new Vector2(205, -178), 30);
+        // the arena's sign is painted in bold letters: the challenge's word matches it
+        if (day.transform.Find("Text")?.GetComponent<Text>() is { } dayText) dayText.bold = true;
+        Feature(day.gameObject, HallFeature.DayChallenge, new Vector2(86, 40));
 
         // the way to the levels: the big battle sign with its arrow and the hint finger
         var battle = PicButton(t, "sp_hall_zhanchang", new Vector2(270, 100), new Vector2(490, -170), "zhanchang");
@@ -394,7 +407,8 @@ public static class HallScene
             entries[buttons[i].entry] = b.gameObject;
         }
         var arms = UIKit.Button(t, "btnArms", T(16), "amber", new Vector2(136, 96), Vector2.zero, 28);
-        Feature(arms.gameObject, HallFeature.Arms, new Vector2(48, 28));
+        if (arms.transform.Find("Text")?.GetComponent<Text>() is { } armsText) armsText.bold = true;
+        Feature(arms.gameObject, HallFeature.Arms, new Vector2(40, 50));
         Lock(arms.transform, "Image_Unlock", new Vector2(48, 28)).SetActive(false);
         entries[8] = arms.gameObject;
         // the template's other entries: levels, settings, base, head, day challenge, arena
@@ -573,29 +587,33 @@ public static class HallScene
 
     private static void BuildSettings(HallManager hm, Transform parent)
     {
-        var (root, frame) = Window(parent, "SettingPanelObj", new Vector2(760, 580), null, hm);
+        var (root, frame) = Window(parent, "SettingPanelObj", new Vector2(760, 620), null, hm);
         hm.SettingPanelObj = root;
         var f = frame.transform;
-        Pic(f, "sp_set_dk_00", new Vector2(300, 72), new Vector2(0, 282), "title");
-        var back = UIKit.Node(f, "Image_back", new Vector2(700, 480), new Vector2(0, -20));
+        Pic(f, "sp_set_dk_00", new Vector2(300, 72), new Vector2(0, 302), "title");
+        var back = UIKit.Node(f, "Image_back", new Vector2(700, 520), new Vector2(0, -20));
         var b = back.transform;
 
-        void Row(string label, float y, string onName, string offName, Action<bool> set)
+        void Switches(float y, string onName, string offName, Action<bool> set)
         {
-            Pic(b, label, new Vector2(180, 56), new Vector2(-210, y), label);
             var on = PicButton(b, "btn_set_open_00", new Vector2(130, 58), new Vector2(40, y), onName);
             OnClick(on, () => set(true));
             var off = PicButton(b, "btn_set_close_01", new Vector2(130, 58), new Vector2(190, y), offName);
             OnClick(off, () => set(false));
         }
-        Row("sp_set_dk_03", 185, "Image (5)", "Image (7)", v => { if (SoundManger.HasInstance) SoundManger.instance.BgmAudioSourceControl(v); });
-        Row("sp_set_dk_04", 110, "Image (6)", "Image (8)", v =>
+        void Row(string label, float y, string onName, string offName, Action<bool> set)
+        {
+            Pic(b, label, new Vector2(180, 56), new Vector2(-210, y), label);
+            Switches(y, onName, offName, set);
+        }
+        Row("sp_set_dk_03", 200, "Image (5)", "Image (7)", v => { if (SoundManger.HasInstance) SoundManger.instance.BgmAudioSourceControl(v); });
+        Row("sp_set_dk_04", 130, "Image (6)", "Image (8)", v =>
         {
             if (SoundManger.HasInstance) { SoundManger.instance.AudioSourceControl(v); SoundManger.instance.GeneralButton(); }
         });
 
-        Pic(b, "sp_set_dk_02", new Vector2(180, 56), new Vector2(-210, 35), "languageLabel");
-        var dd = UIKit.Image(b, "ui/input_bg", new Vector2(280, 58), "Dropdown", new Vector2(115, 35));
+        Pic(b, "sp_set_dk_02", new Vector2(180, 56), new Vector2(-210, 60), "languageLabel");
+        var dd = UIKit.Image(b, "ui/input_bg", new Vector2(280, 58), "Dropdown", new Vector2(115, 60));
         dd.raycastTarget = true;
         var drop = dd.gameObject.AddComponent<Dropdown>();
         drop.captionText = UIKit.Label(dd.transform, "", 26, Color.Hex(0x3A2E22), false, new Vector2(250, 48), "Label");
@@ -605,22 +623,37 @@ public static class HallScene
         drop.AddOptions(new[] { T(215), T(217), T(218) });
         dd.gameObject.AddComponent<Drop>().drop = drop;
 
+        // the battle's pause when the window loses focus: a worded plate, wider than the painted
+        // ones so that the longer label fits in every language
+        var pausePlate = UIKit.Image(b, "ui/tip_bg", new Vector2(256, 56), "pauseLabel", new Vector2(-172, -10));
+        var pauseText = UIKit.Label(pausePlate.transform, T(HallManager.PauseInBackgroundText), 21, UIKit.Cream, true, new Vector2(236, 46), "Text");
+        pauseText.bold = true;
+        Switches(-10, HallManager.PauseOnName, HallManager.PauseOffName, v =>
+        {
+            Sound?.GeneralButton();
+            MenuLayer.PauseOnFocusLoss = v;
+            hm.CreatSettingPanel();
+        });
+
         // sign-in, feedback, redeem code, head choices
         var panel = UIKit.Node(root.transform.Find("frameBg")!, "Panel", new Vector2(10, 10), new Vector2(0, -20));
-        var bd = UIKit.Button(panel.transform, "Button_bd", T(60), "blue", new Vector2(260, 76), new Vector2(-150, -60), 26);
-        var feedback = UIKit.Button(b, "Button", T(9), "slate", new Vector2(200, 70), new Vector2(-220, -170), 24);
-        var redeem = UIKit.Button(b, "Button (1)", T(10), "slate", new Vector2(200, 70), new Vector2(0, -170), 24);
-        var heads = UIKit.Button(b, "btnHead", T(213), "slate", new Vector2(200, 70), new Vector2(220, -170), 24);
-        OnClick(heads, () => { Sound?.OpenButton(); hm.OpenPanal(hm.headPanelObj); });
-        _ = bd; _ = feedback; _ = redeem;
-        var version = UIKit.Label(b, "v" + Application.version, 18, new Color(UIKit.Cream.r, UIKit.Cream.g, UIKit.Cream.b, 0.6f), true, new Vector2(200, 28), "version", new Vector2(240, -230));
+        var bd = UIKit.Button(panel.transform, "Button_bd", T(60), "blue", new Vector2(260, 76), new Vector2(-150, -95), 26);
+        var feedback = UIKit.Button(b, "Button", T(9), "slate", new Vector2(200, 70), new Vector2(-220, -185), 24);
+        var redeem = UIKit.Button(b, "Button (1)", T(10), "slate", new Vector2(200, 70), new Vector2(0, -185), 24);
+        var heads = UIKit.Button(b, "btnHead", T(213), "slate", new Vector2(200, 70), new Vector2(220, -185), 24);
+        // the head choices take the settings' place rather than stacking two framed windows
+        OnClick(heads, () => { Sound?.OpenButton(); hm.ClosePanal(root); hm.OpenPanal(hm.headPanelObj); });
+        _ = feedback; _ = redeem;
+        var version = UIKit.Label(b, "v" + Application.version, 18, new Color(UIKit.Cream.r, UIKit.Cream.g, UIKit.Cream.b, 0.6f), true, new Vector2(200, 28), "version", new Vector2(240, -242));
         version.alignment = TextAnchor.MiddleRight;
         var sp = root.AddComponent<SettingPanel>();
         sp.googleBtn = bd;
         sp.googleText = bd.transform.Find("Text")?.GetComponent<Text>();
-        var signOut = UIKit.Button(panel.transform, "btnSignOut", T(255), "red", new Vector2(200, 76), new Vector2(150, -60), 24);
+        var signOut = UIKit.Button(panel.transform, "btnSignOut", T(255), "red", new Vector2(200, 76), new Vector2(150, -95), 24);
         OnClick(signOut, () => { if (GameManager.HasInstance) GameManager.instance.sdkManager.SignOut(); });
         signOut.gameObject.SetActive(GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true });
+        sp.signOutBtn = signOut;
+        sp.Redraw();
     }
 
     private static void BuildExchange(HallManager hm, Transform parent)
@@ -682,6 +715,9 @@ public static class HallScene
 
     // ------------------------------------------------------------------ award panels
 
+    /// <summary>Distance between the slots of the six-item award panel.</summary>
+    private const float AwardSlotSpacing = 160;
+
     private static AwardSlot AwardSlotAt(Transform parent, string name, Vector2 pos, float size)
     {
         var go = UIKit.Node(parent, name, new Vector2(size, size + 40), pos);
@@ -690,7 +726,8 @@ public static class HallScene
         glow.color = new Color(1f, 0.85f, 0.5f, 0.45f);
         s.frame = UIKit.Image(go.transform, "ui/frame_1", new Vector2(size, size), "frame", new Vector2(0, 20));
         s.icon = UIKit.Image(go.transform, "ui/slot", new Vector2(size * 0.82f, size * 0.82f), "icon", new Vector2(0, 20));
-        s.text = UIKit.Label(go.transform, "", size > 120 ? 26 : 20, UIKit.Cream, true, new Vector2(size + 40, 34), "Text", new Vector2(0, -size / 2 - 8));
+        // the name line is as wide as the slot's place in the row, so neighbours' lines never touch
+        s.text = UIKit.Label(go.transform, "", size > 120 ? 26 : 20, UIKit.Cream, true, new Vector2(size > 120 ? size + 80 : AwardSlotSpacing - 10, 34), "Text", new Vector2(0, -size / 2 - 8));
         return s;
     }
 
@@ -706,7 +743,8 @@ public static class HallScene
             Pic(f, "sp_award_dk_02", new Vector2(340, 76), new Vector2(0, 232), "title");
             var parts = root.AddComponent<AwardPanelParts>();
             if (one) parts.slots.Add(AwardSlotAt(f, "Image0", new Vector2(0, 40), 150));
-            else for (int i = 0; i < 6; i++) parts.slots.Add(AwardSlotAt(f, "Image" + i, new Vector2(-375 + i * 150, 40), 120));
+            else for (int i = 0; i < 6; i++) parts.slots.Add(AwardSlotAt(f, "Image" + i, new Vector2((i - 2.5f) * AwardSlotSpacing, 40), 120));
+            parts.slotSpacing = AwardSlotSpacing;
             if (one)
             {
                 hm.imageAwardPane = parts.slots[0].icon;

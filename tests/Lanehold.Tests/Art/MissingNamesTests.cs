@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Lanehold.Art;
 using Lanehold.Engine;
 using SkiaSharp;
@@ -80,6 +82,7 @@ public sealed class MissingNamesTests
         names.Add("hall/initRes/img/hall_bg");
         for (int m = 1; m <= 8; m++) names.Add("img_icon/game_level_" + m);
         names.Add("title/bg");
+        names.Add("game/initRes/img/hp_back"); names.Add("game/initRes/img/buildMax");
         return Data(names);
     }
 
@@ -139,6 +142,7 @@ public sealed class MissingNamesTests
             d.Add(p + "jingbao_SkeletonData", "animation");
             d.Add(p + "trumpet_SkeletonData", "animation");
             d.Add(p + "BossAttack_SkeletonData", "BossAttack");
+            d.Add(p + "jiyuanbuji_SkeletonData", "animation");
         }
         foreach (var p in hall) d.Add(p + "btn_watchAdv_SkeletonData", "btn_watchAdv");
         return d;
@@ -169,6 +173,79 @@ public sealed class MissingNamesTests
             foreach (var att in data.skins.Values.SelectMany(s => s.attachments.Values))
                 Assert.True(ArtLibrary.FindRecipe(att.sprite) is not null, row[0] + " names the missing picture " + att.sprite);
         }
+    }
+
+    // ------------------------------------------------------------------ the arena's grades
+
+    public static TheoryData<string, string> RankSkeletons()
+    {
+        var d = new TheoryData<string, string>();
+        foreach (var g in new[] { "Bronze", "Silver", "Gold", "Diamonds", "Master", "King" })
+        {
+            d.Add("rankSpine/" + g + "_Icon_SkeletonData_SkeletonData", "Loop");
+            d.Add("rankSpine/" + g + "_Icon_SkeletonData_SkeletonData", "LevelUp");
+            for (int n = 1; n <= 3; n++)
+            {
+                d.Add("rankSpine/" + g + "_Rank_SkeletonData_SkeletonData", "Rank_" + n + "_idle");
+                d.Add("rankSpine/" + g + "_Rank_SkeletonData_SkeletonData", "Rank_" + n + "_UP");
+                for (int m = 1; m <= 3; m++) if (m != n) d.Add("rankSpine/" + g + "_Rank_SkeletonData_SkeletonData", "Rank_" + n + "_" + m);
+            }
+        }
+        return d;
+    }
+
+    [Theory, MemberData(nameof(RankSkeletons))]
+    public void Arena_grade_skeletons_resolve_and_play(string path, string anim) => AssertSkeleton(path, anim);
+
+    [Fact]
+    public void A_promotion_fires_one_event_while_it_plays()
+    {
+        var clip = ArtLibrary.LoadSkeleton("rankSpine/Gold_Icon_SkeletonData_SkeletonData")!.FindAnimation("LevelUp")!;
+        Assert.Single(clip.events);
+        Assert.InRange(clip.events[0].time, 0.01f, clip.duration - 0.01f);
+    }
+
+    // ------------------------------------------------------------------ every fixed name the game's code spells out
+
+    private static string? RepoDir(string rel, [CallerFilePath] string here = "")
+    {
+        foreach (var start in new[] { Path.GetDirectoryName(here)!, AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+            for (var d = new DirectoryInfo(start); d is not null; d = d.Parent)
+                if (Directory.Exists(Path.Combine(d.FullName, rel))) return Path.Combine(d.FullName, rel);
+        return null;
+    }
+
+    /// <summary>
+    /// String literals in the game's sources that are whole picture or skeleton paths (not prefixes that code
+    /// completes: those end in "/" or are followed by "+"); templates ("…/prefab/…") and sounds are not art.
+    /// </summary>
+    public static TheoryData<string> CodeNames()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        var dir = RepoDir(Path.Combine("src", "Game"));
+        if (dir is not null)
+            foreach (var f in Directory.EnumerateFiles(dir, "*.cs", SearchOption.AllDirectories))
+            {
+                if (f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)) continue;
+                foreach (Match m in Regex.Matches(File.ReadAllText(f), "\"((?:game|hall|img_icon|ui|res|common|Localize|title|logo|xueye|survivor|buff_effect|rankSpine|hall_spine|fx)/[A-Za-z0-9_/]*)\"(?!\\s*\\+)"))
+                {
+                    var n = m.Groups[1].Value;
+                    if (n.EndsWith('/') || n.Contains("/prefab/") || n.Contains("/sound/")) continue;
+                    names.Add(n);
+                }
+            }
+        var d = new TheoryData<string>();
+        foreach (var n in names) d.Add(n);
+        if (names.Count == 0) d.Add("title/bg");
+        return d;
+    }
+
+    [Theory, MemberData(nameof(CodeNames))]
+    public void Every_fixed_name_in_the_game_code_resolves(string name)
+    {
+        // skeleton names given relative to the battle's skeleton folder are loaded with it in front
+        bool found = ArtLibrary.LoadSprite(name) is not null || ArtLibrary.LoadSkeleton(name) is not null || ArtLibrary.LoadSkeleton("game/initRes/spine/" + name) is not null;
+        Assert.True(found, name + " (spelled out in src/Game) resolves to no picture or skeleton");
     }
 
     // ------------------------------------------------------------------ the settings switches

@@ -84,3 +84,60 @@ public class WholeBattleTests
         else Assert.Equal(firstFall, r.Main!.battleEndTime);
     }
 }
+
+/// <summary>The record a headless battle starts from, read from what the game writes.</summary>
+[Collection("Engine")]
+public class BattleRecordTests
+{
+    public static TheoryData<string, bool> Files => new()
+    {
+        { "store", true },   // the game's prefs.json
+        { "plain", true },   // the record's JSON alone
+        { "other-store", false },
+        { "not-json", false },
+        { "empty", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Record_is_read_from_the_store_or_from_its_own_json(string kind, bool readable)
+    {
+        var cfg = BattleFixture.Tables();
+        var saved = new PlayerData { playerMaxLevelId = 1008 };
+        saved.InitData(cfg);
+        saved.playerHeroInfoDic["51101"].HeroGrade = 7;
+        string dir = Path.Combine(Path.GetTempPath(), "lanehold-record-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "prefs.json");
+            switch (kind)
+            {
+                case "store":
+                case "other-store":
+                    var store = new KeyValueStore(path);
+                    store.SetString(kind == "store" ? PlayerData.Key : "Settings", saved.ToJson());
+                    store.SetInt("music", 1);
+                    Assert.True(store.Save());
+                    break;
+                case "plain": File.WriteAllText(path, saved.ToJson()); break;
+                case "not-json": File.WriteAllText(path, "level=1008"); break;
+                case "empty": File.WriteAllText(path, ""); break;
+            }
+
+            var p = BattleRunner.ReadRecord(File.ReadAllText(path), cfg, out var error);
+            if (!readable)
+            {
+                // in particular a store without the record must not pass for a new player's record
+                Assert.Null(p);
+                Assert.False(string.IsNullOrEmpty(error));
+                return;
+            }
+            Assert.NotNull(p);
+            Assert.Null(error);
+            Assert.Equal(1008, p!.playerMaxLevelId);
+            Assert.Equal(7, p.playerHeroInfoDic["51101"].HeroGrade);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -24,7 +24,25 @@ public class BalanceTests
     {
         var r = new BattleRunner(cfg, record, level, seed);
         Assert.NotNull(r.Start(effects: false));
-        return r.RunToEnd(BalanceCommand.MaxSeconds, new SimpleBattleBot().Act);
+        return r.RunToEnd(BalanceCommand.MaxSeconds, new PlayerBot().Act);
+    }
+
+    [Theory]
+    [InlineData(2013, 1)]
+    [InlineData(3010, 2)]
+    public void The_player_bot_fields_the_counter_lines_on_a_hurler_level(int level, int seed)
+    {
+        var cfg = Tables();
+        var r = new BattleRunner(cfg, new Progression(cfg).Before(level), level, seed);
+        Assert.NotNull(r.Start(effects: false));
+        var bot = new PlayerBot();
+        r.RunToEnd(BalanceCommand.MaxSeconds, bot.Act);
+        Assert.Contains(PlayerBot.Hurler, bot.Kinds);
+        // vehicles are the answer to hurlers: the Jeep yard is the first line building it saves for
+        Assert.Equal(51003, bot.BuildOrder[0]);
+        Assert.Contains(bot.Raised, id => id != 51001);
+        Assert.True(bot.Deployed.Count(n => n > 0) >= 2, "deployed " + string.Join("/", bot.Deployed));
+        Assert.True(bot.Deployed[2] > 0, "no Jeep deployed: " + string.Join("/", bot.Deployed));
     }
 
     [Theory]

@@ -28,8 +28,7 @@ public class HallAwardTests : HallTestBase
         Assert.Equal(money + 100, Record.playerMoney);
         Assert.Equal("50001:200", hall.nowAward);
         Assert.Equal(2.1f, Record.playerAdMultiple, 4);
-        Assert.EndsWith("x100x2.0", parts.slots[0].text!.text);
-        Assert.Equal(Host.configMag.GetPropInfoById(50001)!.prop_name + "x100x2.0", parts.slots[0].text!.text);
+        Assert.Equal("Coins ×100 ×2.0", parts.slots[0].text!.text);
         Assert.False(parts.adButton.activeSelf);
         Assert.False(parts.claimButton!.activeSelf);
         Assert.True(parts.claimButton2!.activeSelf);
@@ -59,7 +58,7 @@ public class HallAwardTests : HallTestBase
         hall.AdExtraAward(2);
         Assert.Equal(before + 20, Record.playerZuanShi);
         Assert.Equal("50004:30;50001:15", hall.nowAward);
-        Assert.Equal(Host.configMag.GetPropInfoById(50004)!.prop_name + "x10x3.0", Parts(hall.objAwardPanel10!).slots[0].text!.text);
+        Assert.Equal("Diamonds ×10 ×3.0", Parts(hall.objAwardPanel10!).slots[0].text!.text);
     }
 
     [Fact]
@@ -69,13 +68,32 @@ public class HallAwardTests : HallTestBase
         hall.OpenAwardPanel10("50001:1;50001:2;50001:3;50001:4;50001:5;50001:6.7;50001:7");
         var slots = Parts(hall.objAwardPanel10!).slots;
         Assert.Equal(6, slots.Count(s => s.gameObject.activeSelf));
-        Assert.EndsWith("x6", slots[5].text!.text);
+        Assert.EndsWith(" ×6", slots[5].text!.text);
+        // the six stand centred in the panel
+        Assert.Equal(0f, slots.Take(6).Sum(s => s.gameObject.rectTransform!.anchoredPosition.x), 3);
 
         hall.OpenAwardPanel10("50004:1;50003:2");
         Assert.Equal(new[] { true, true, false, false, false, false }, slots.Select(s => s.gameObject.activeSelf).ToArray());
         hall.CloseAwardPanel10();
         Assert.False(hall.objAwardPanel10!.activeSelf);
         Assert.All(slots, s => Assert.False(s.gameObject.activeSelf));
+    }
+
+    /// <summary>Name, times sign and count: spaced in English, close-set in Chinese.</summary>
+    [Theory]
+    [InlineData(2, "Diamonds ×500")]
+    [InlineData(0, "钻石×500")]
+    [InlineData(1, "鑽石×500")]
+    public void An_award_line_reads_name_times_count_in_each_language(int language, string line)
+    {
+        var hall = OpenHall(new PlayerData { playerLocalizeState = language });
+        hall.CDkeyBackPanle(new Dictionary<int, int> { [50004] = 500 });
+        Assert.Equal(line, Parts(hall.objAwardPanel!).slots[0].text!.text);
+        hall.OpenAwardPanel10("50004:500;50001:20");
+        var slots = Parts(hall.objAwardPanel10!).slots;
+        Assert.Equal(line, slots[0].text!.text);
+        // two items stand either side of the middle
+        Assert.Equal(-slots[0].gameObject.rectTransform!.anchoredPosition.x, slots[1].gameObject.rectTransform!.anchoredPosition.x, 3);
     }
 
     [Theory]

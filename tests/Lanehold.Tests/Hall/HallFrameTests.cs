@@ -160,15 +160,45 @@ public class HallFrameTests : HallTestBase
     [Fact]
     public void A_locked_entry_answers_a_press_with_the_locked_hint_in_the_players_language()
     {
-        var hall = OpenHall();
+        // at 1004 the store has opened by progress, but this build does not offer it yet
+        var hall = OpenHall(new PlayerData { playerLocalizeState = 2, playerMaxLevelId = 1004 });
         var store = hall.newPlayerGuide[2];
         Assert.False(HallFeatures.IsOpen(HallFeature.Store));
         Assert.True(store.transform.Find("featureLock")!.gameObject.activeSelf);
-        store.GetComponent<Button>()!.interactable = true;
+        Assert.False(store.transform.Find("Image_Unlock")!.gameObject.activeSelf);
+        Assert.Equal("Soon", store.transform.Find("featureLock/Text")!.GetComponent<Text>()!.text);
         store.GetComponent<Button>()!.Press();
         Assert.True(hall.objHintPanel!.activeSelf);
         Assert.Equal(Text(HallFeatures.LaterHintText), hall.textHintPane!.text);
         Assert.Equal("Opens in a later version", hall.textHintPane.text);
+    }
+
+    /// <summary>Settings: the battle's pause on focus loss is switched in the hall and read by the battle.</summary>
+    [Theory]
+    [InlineData(HallManager.PauseOffName, false)]
+    [InlineData(HallManager.PauseOnName, true)]
+    public void The_settings_switch_the_battles_pause_on_focus_loss(string button, bool after)
+    {
+        var hall = OpenHall();
+        MenuLayer.PauseOnFocusLoss = !after;
+        hall.OpenPanal(hall.SettingPanelObj);
+        HallManager.FindDeep(hall.SettingPanelObj!.transform, button)!.GetComponent<Button>()!.Press();
+        Assert.Equal(after, MenuLayer.PauseOnFocusLoss);
+        Assert.Equal(after ? 1 : 0, PlayerPrefs.GetInt(MenuLayer.PauseOnFocusLossKey, -1));
+        Assert.Equal("Pause battle when away", HallManager.FindDeep(hall.SettingPanelObj.transform, "pauseLabel")!.Find("Text")!.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, -150f)]
+    public void The_sign_in_button_stands_in_the_middle_unless_the_sign_out_button_is_beside_it(bool signedIn, float x)
+    {
+        var hall = OpenHall();
+        Host.userInfo = new UserInfo { isGoogle = signedIn };
+        var sp = hall.SettingPanelObj!.GetComponent<SettingPanel>()!;
+        sp.Redraw();
+        Assert.Equal(x, sp.googleBtn!.gameObject.rectTransform!.anchoredPosition.x);
+        Assert.Equal(signedIn, sp.signOutBtn!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -226,4 +226,46 @@ public class HallLevelTests : HallTestBase
         Assert.Equal(entry0Lock, e0.transform.Find("Image_Unlock")!.gameObject.activeSelf);
         Assert.Equal(entry2Button, hall.newPlayerGuide[2].GetComponent<Button>()!.interactable);
     }
+
+    /// <summary>The furthest level passes several steps in one hall visit: an entry that opens loses its padlock.</summary>
+    [Theory]
+    [InlineData(1003, 1004, 2)]
+    [InlineData(1005, 1007, 0)]
+    [InlineData(1005, 1007, 1)]
+    [InlineData(1003, 1007, 2)]
+    [InlineData(2001, 2002, 3)]
+    public void An_entry_that_opens_drops_its_padlock(int from, int to, int entry)
+    {
+        var hall = OpenHall(new PlayerData { playerLocalizeState = 2, playerMaxLevelId = from });
+        Record.playerMaxLevelId = to;
+        hall.NewPlayerGuide();
+        var e = hall.newPlayerGuide[entry];
+        Assert.True(e.activeSelf);
+        Assert.True(e.GetComponent<Button>()!.interactable);
+        Assert.False(e.transform.Find("Image_Unlock")!.gameObject.activeSelf);
+    }
+
+    /// <summary>A padlock is a progress lock, the "Soon" tag a feature this build lacks; no entry wears both.</summary>
+    [Theory]
+    [InlineData(1001)]
+    [InlineData(1005)]
+    [InlineData(1008)]
+    [InlineData(2006)]
+    public void No_entry_shows_a_padlock_and_the_soon_tag_together(int level)
+    {
+        var hall = OpenHall(new PlayerData { playerLocalizeState = 2, playerMaxLevelId = level });
+        foreach (var le in hall.hallObj!.transform.root.GetComponentsInChildren<LockedEntry>(true))
+        {
+            bool padlock = le.ProgressLocked;
+            bool tag = le.tag!.activeSelf;
+            Assert.False(padlock && tag, le.gameObject.name + " shows both marks at " + level);
+            Assert.Equal(!HallFeatures.IsOpen(le.feature) && !padlock, tag);
+        }
+        // the open buildings carry the tag, the closed ones their locked picture only
+        for (int i = 0; i < 5; i++)
+        {
+            var b = hall.hallBuildGongPengObj[i].GetComponent<HallBuildParts>()!;
+            Assert.Equal(b.open, b.featureLock!.activeSelf);
+        }
+    }
 }

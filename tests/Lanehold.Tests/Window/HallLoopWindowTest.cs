@@ -81,4 +81,16 @@ public sealed class HallLoopWindowTest : IDisposable
         Assert.Equal(100 - 12, rec.GetProperty("playerTiLi").GetInt32());
         Assert.Equal(day[..10], rec.GetProperty("palyerUpdateTime").GetString()![..10]);
     }
+
+    /// <summary>A key combination from a script reaches the hall: Ctrl+Shift+D opens the developers' panel, whose coin command pays.</summary>
+    [WindowFact]
+    public void A_script_key_combination_opens_the_developer_panel()
+    {
+        var data = Path.Combine(_dir, "data");
+        // the panel's "+coins" command is the second of its first row
+        var script = Script("gm.txt", "wait 5.5\nclick 667 400\nwait 2.5\nkey CTRL+SHIFT+D\nwait 1\nclick 537 175\nwait 0.5\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, true, TimeSpan.FromSeconds(120));
+        Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
+        Assert.True(Record(data).GetProperty("playerMoney").GetInt32() >= 50000000, "the developers' coins were not paid:\n" + r.Output);
+    }
 }

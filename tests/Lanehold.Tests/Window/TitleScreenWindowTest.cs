@@ -98,6 +98,9 @@ public sealed class TitleScreenWindowTest : IDisposable
         { "click 10\n", "click needs X Y" },
         { "press 1 2\n", "press needs X Y SECONDS" },
         { "key NOPE\n", "unknown key 'NOPE'" },
+        { "key CTRL+SHIFT+NOPE\n", "unknown key 'NOPE'" },
+        { "key CTRL++D\n", "key combination 'CTRL++D' has an empty part" },
+        { "key SHIFT+LEFT_SHIFT\n", "names LEFT_SHIFT twice" },
         { "wait soon\n", "wait needs SECONDS" },
     };
 

@@ -109,8 +109,8 @@ public static class Campaign
             int grade = ExpectedGrade(index);
             double mult = Multiplier(index, c, n);
             var pool = Pool(known, debut, index, n);
-            // boss levels: the boss wave comes on top of the ordinary ones, so the rest grows less
-            double grow = Math.Max(0, Math.Round(mult * MixFactor(pool) * (boss != 0 ? 0.88 : 1) - 1, 2));
+            // boss levels: the boss wave comes on top of the ordinary ones, so the rest grows a little less
+            double grow = Math.Max(0, Math.Round(mult * MixFactor(pool) * (boss != 0 ? 0.92 : 1) - 1, 2));
             int hp = NestHp(index, mult);
             var waves = Waves(index, c, n, pool, debut, boss);
             int map = (c - 1) * 2 + (n <= ChapterSize(c) / 2 ? 1 : 2);
@@ -147,7 +147,7 @@ public static class Campaign
         double t = pool.Sum(p => p.Weight * Threat(p.Id)) / pool.Sum(p => p.Weight);
         // a hurler with no brute or shield beside it is must-sent every wave; its walkers come on top
         bool hurlerLeads = pool.Any(p => p.Id == Hurler) && !pool.Any(p => p.Id != Hurler && Monsters.Get(p.Id).Type == ZType.Max);
-        return Math.Clamp(Math.Sqrt(MixReference / t), 0.8, 1.1) * (hurlerLeads ? 0.88 : 1);
+        return Math.Clamp(Math.Sqrt(MixReference / t), 0.8, 1.1) * (hurlerLeads ? 0.84 : 1);
     }
 
     /// <summary>

@@ -16,7 +16,9 @@ public static class Texts
         FeedbackBody = 271, FeedbackPlaceholder = 272, FeedbackThanks = 273;
     /// <summary>The title screen's one-line notices about the save.</summary>
     public const int SaveRestored = 274, SaveStartedOver = 275, CloudUnreadable = 276, SaveKeptAs = 277, CannotSave = 278;
-    public const int Count = 279;
+    /// <summary>The hall's settings: the battle's pause-on-focus-loss switch; the tag of an entry whose feature comes later.</summary>
+    public const int PauseInBackground = 279, ComingSoon = 280;
+    public const int Count = 281;
 
     private const string Npc = "老陈";
 
@@ -190,6 +192,10 @@ public static class Texts
         [CloudUnreadable] = new("云存档无法读取，已改用本机进度", "雲端存檔無法讀取，已改用本機進度", "The cloud save could not be read; this computer's progress was used instead"),
         [SaveKeptAs] = new("（原文件另存为 {0}）", "（原檔案另存為 {0}）", " (the old copy was kept as {0})"),
         [CannotSave] = new("数据文件夹无法写入，本次进度不会保存", "資料夾無法寫入，本次進度不會保存", "The data folder cannot be written: progress will not be saved"),
+
+        // The hall.
+        [PauseInBackground] = new("切到后台时暂停战斗", "切到後台時暫停戰鬥", "Pause battle when away"),
+        [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>

@@ -5,9 +5,14 @@ using Lanehold.Game;
 
 namespace Lanehold.Tools.Balance;
 
+/// <summary>Who plays the battles: the runner's simple bot or <see cref="PlayerBot"/>.</summary>
+public enum BotKind { Player, Simple }
+
 /// <summary>The result of one level played several times with one record.</summary>
 public sealed record LevelResult(int LevelId, int Runs, int Wins, int Losses, double MeanSeconds, double MeanWave, int Waves, ProgressState? State)
 {
+    /// <summary>Fighters the player bot deployed per run, by line (empty for the simple bot).</summary>
+    public double[] Deployed { get; init; } = Array.Empty<double>();
     public double WinRate => Runs == 0 ? 0 : (double)Wins / Runs;
 }
 
@@ -19,12 +24,13 @@ public static class BalanceCommand
 {
     public const float MaxSeconds = 1800;
 
-    [ToolCommand("balance", "[--runs N] [--levels 1001-1010,2001-2025] [--seed S] [--out docs/balance.md|-] [--records DIR] [--wins 1,4,7,10,13]: every level with the expected line-up")]
+    [ToolCommand("balance", "[--runs N] [--levels 1001-1010,2001-2025] [--seed S] [--out docs/balance.md|-] [--records DIR] [--wins 1,4,7,10,13] [--bot simple|player]: every level with the expected line-up")]
     public static int Run(string[] args)
     {
         int runs = 5, seed = 1;
         string? levels = null, output = "docs/balance.md", records = null;
         var habits = new PlayerHabits();
+        var bot = BotKind.Player;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -36,6 +42,9 @@ public static class BalanceCommand
                 case "--levels" when v is not null: levels = v; i++; break;
                 case "--out" when v is not null: output = v == "-" ? null : v; i++; break;
                 case "--records" when v is not null: records = v; i++; break;
+                case "--bot" when v is not null:
+                    if (!TryParseBot(v, out bot)) { Console.Error.WriteLine("balance: --bot is simple or player"); return 2; }
+                    i++; break;
                 case "--wins" when v is not null:
                     habits.WinsPerLevel = v.Split(',').Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray(); i++; break;
                 default: Console.Error.WriteLine("unknown option " + a); return 2;
@@ -56,7 +65,7 @@ public static class BalanceCommand
         var results = new List<LevelResult>();
         foreach (int id in chosen)
         {
-            var r = Play(cfg, () => model.Before(id, out _), id, runs, seed);
+            var r = Play(cfg, () => model.Before(id, out _), id, runs, seed, bot);
             var record = model.Before(id, out var state);
             if (records is not null)
             {
@@ -67,13 +76,13 @@ public static class BalanceCommand
             results.Add(r);
             Console.WriteLine(Line(r));
         }
-        var fresh = chosen.Where(id => id <= 1003).Select(id => Play(cfg, () => model.NewPlayer(id), id, runs, seed)).ToList();
+        var fresh = chosen.Where(id => id <= 1003).Select(id => Play(cfg, () => model.NewPlayer(id), id, runs, seed, bot)).ToList();
         foreach (var r in fresh) Console.WriteLine("new player " + Line(r));
         foreach (var s in Summary(results)) Console.WriteLine(s);
 
         if (output is not null)
         {
-            var text = Markdown(results, fresh, runs, seed, model.Habits, output);
+            var text = Markdown(results, fresh, runs, seed, model.Habits, output, bot);
             File.WriteAllText(output, text);
             Console.WriteLine("wrote " + output);
         }
@@ -81,22 +90,38 @@ public static class BalanceCommand
     }
 
     /// <summary>Plays a level <paramref name="runs"/> times from seeds seed, seed + 1, …, each with a fresh record.</summary>
-    public static LevelResult Play(ConfigManager cfg, Func<PlayerData> record, int levelId, int runs, int seed)
+    public static LevelResult Play(ConfigManager cfg, Func<PlayerData> record, int levelId, int runs, int seed, BotKind bot = BotKind.Player)
     {
         int wins = 0, losses = 0, waves = 0;
         double seconds = 0, wave = 0;
+        var deployed = new double[5];
         for (int k = 0; k < runs; k++)
         {
             var runner = new BattleRunner(cfg, record(), levelId, seed + k);
             if (runner.Start(effects: false) is null) { losses++; continue; }
-            var bot = new SimpleBattleBot();
-            int outcome = runner.RunToEnd(MaxSeconds, bot.Act);
+            var player = bot == BotKind.Player ? new PlayerBot() : null;
+            Action<BattleRunner> act = player is not null ? player.Act : new SimpleBattleBot().Act;
+            int outcome = runner.RunToEnd(MaxSeconds, act);
+            if (player is not null) for (int f = 0; f < 5; f++) deployed[f] += player.Deployed[f] / (double)runs;
             if (outcome == 1) wins++; else if (outcome == 0) losses++;
             seconds += runner.Main!.battleResult >= 0 ? runner.Main.battleEndTime : runner.GameSeconds;
             wave += runner.Wave;
             waves = runner.Main.zombiesHome?.maxZombiesIndex ?? 0;
         }
-        return new LevelResult(levelId, runs, wins, losses, seconds / runs, wave / runs, waves, null);
+        return new LevelResult(levelId, runs, wins, losses, seconds / runs, wave / runs, waves, null)
+        {
+            Deployed = bot == BotKind.Player ? deployed : Array.Empty<double>(),
+        };
+    }
+
+    public static bool TryParseBot(string text, out BotKind bot)
+    {
+        switch (text)
+        {
+            case "simple": bot = BotKind.Simple; return true;
+            case "player": bot = BotKind.Player; return true;
+            default: bot = BotKind.Player; return false;
+        }
     }
 
     /// <summary>"1001-1010,2003" → the ids, in order.</summary>
@@ -118,8 +143,9 @@ public static class BalanceCommand
     }
 
     private static string Line(LevelResult r) => string.Format(CultureInfo.InvariantCulture,
-        "{0}: {1}/{2} wins, {3:0.0} s, wave {4:0.0}/{5}{6}", r.LevelId, r.Wins, r.Runs, r.MeanSeconds, r.MeanWave, r.Waves,
-        r.State is { } s ? $", grades {string.Join("/", s.LineGrades)}, base {s.BaseGrade}" : "");
+        "{0}: {1}/{2} wins, {3:0.0} s, wave {4:0.0}/{5}{6}{7}", r.LevelId, r.Wins, r.Runs, r.MeanSeconds, r.MeanWave, r.Waves,
+        r.State is { } s ? $", grades {string.Join("/", s.LineGrades)}, base {s.BaseGrade}" : "",
+        r.Deployed.Length == 0 ? "" : ", deployed " + string.Join("/", r.Deployed.Select(d => d.ToString("0.#", CultureInfo.InvariantCulture))));
 
     /// <summary>One line per chapter: lowest and mean win rate, mean battle time.</summary>
     public static IEnumerable<string> Summary(IReadOnlyList<LevelResult> results) =>
@@ -127,7 +153,7 @@ public static class BalanceCommand
             "chapter {0}: {1} levels, win rate min {2:0}% mean {3:0}%, mean battle {4:0} s", g.Key, g.Count(),
             100 * g.Min(r => r.WinRate), 100 * g.Average(r => r.WinRate), g.Average(r => r.MeanSeconds)));
 
-    private static string Markdown(List<LevelResult> results, List<LevelResult> fresh, int runs, int seed, PlayerHabits habits, string output)
+    private static string Markdown(List<LevelResult> results, List<LevelResult> fresh, int runs, int seed, PlayerHabits habits, string output, BotKind bot)
     {
         var sb = new StringBuilder();
         string? intro = null;
@@ -141,8 +167,8 @@ public static class BalanceCommand
         sb.Append(intro ?? "# Balance\n\n");
         sb.Append(GeneratedMark).Append("\n\n");
         sb.Append(string.Format(CultureInfo.InvariantCulture,
-            "Generated by `dotnet run --project tools/Lanehold.Tools -- balance`: {0} runs per level from seed {1}; victories per level by chapter {2}.\n\n",
-            runs, seed, string.Join(" / ", habits.WinsPerLevel.Select(w => w.ToString(CultureInfo.InvariantCulture)))));
+            "Generated by `dotnet run --project tools/Lanehold.Tools -- balance`: {0} runs per level from seed {1}, played by the {3} bot; victories per level by chapter {2}.\n\n",
+            runs, seed, string.Join(" / ", habits.WinsPerLevel.Select(w => w.ToString(CultureInfo.InvariantCulture))), bot == BotKind.Simple ? "simple" : "player"));
         sb.Append("### Per chapter\n\n| chapter | levels | lowest win rate | mean win rate | mean battle (s) |\n|---|---|---|---|---|\n");
         foreach (var g in results.GroupBy(r => r.LevelId / 1000))
             sb.Append(string.Format(CultureInfo.InvariantCulture, "| {0} | {1} | {2:0} % | {3:0} % | {4:0} |\n",
