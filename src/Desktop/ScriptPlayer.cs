@@ -47,17 +47,17 @@ public sealed class ScriptPlayer
     }
 
     /// <summary>"D", or a combination "CTRL+SHIFT+D": its keys, each named once; an error message otherwise.</summary>
-    public static Engine.KeyCode[]? ParseKeys(string spec, out string? error)
+    public static Engine.KeyCode[]? ParseKeys(string combination, out string? error)
     {
         error = null;
-        var names = spec.Split('+');
+        var names = combination.Split('+');
         var keys = new List<Engine.KeyCode>();
         foreach (var raw in names)
         {
             string n = raw.Trim();
-            if (n.Length == 0) { error = "key combination '" + spec + "' has an empty part"; return null; }
+            if (n.Length == 0) { error = "key combination '" + combination + "' has an empty part"; return null; }
             if (!TryParseKey(n, out var code)) { error = "unknown key '" + n + "'"; return null; }
-            if (keys.Contains(code)) { error = "key combination '" + spec + "' names " + n + " twice"; return null; }
+            if (keys.Contains(code)) { error = "key combination '" + combination + "' names " + n + " twice"; return null; }
             keys.Add(code);
         }
         return keys.ToArray();
