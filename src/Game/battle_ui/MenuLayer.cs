@@ -216,7 +216,8 @@ public static class MenuBuild
     /// <summary>The new-monster button at the lane's right: the monster's portrait in a frame, "New Enemy" below.</summary>
     public static NewMonsterTip MonsterTip(Transform parent)
     {
-        var b = UIKit.Button(parent, "newMonsterTip", "", "slate", new Vector2(118, 118), new Vector2(Design.Width / 2 - 90, 150));
+        // top right, in the sky between the health bar and the pause button: it stays up until tapped and must not hide the zombies' mound
+        var b = UIKit.Button(parent, "newMonsterTip", "", "slate", new Vector2(110, 110), new Vector2(Design.Width / 2 - 196, 300));
         var glow = UIKit.Image(b.transform, "ui/glow", new Vector2(170, 170), "glow");
         glow.color = new Color(1f, 0.4f, 0.3f, 0.6f);
         glow.transform.SetAsFirstSibling();
