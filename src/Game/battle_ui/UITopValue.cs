@@ -81,10 +81,11 @@ public partial class UITopValue : MonoBehaviour
             l.alignment = TextAnchor.MiddleLeft;
             return (l, ic);
         }
-        tv.foodLabel = Value("food_sprite", "icon_food", -235, 96).label;
-        tv.populationLabel = Value("population_sprite", "icon_pop", -100, 96).label;
-        tv.killValueLabel = Value("kill_sprite", "icon_kill", 35, 96).label;
-        var dia = Value("diamond_sprite", "icon_diamond", 170, 70);
+        // four counters side by side inside the 520-wide board: no label runs under the next icon or past the rim
+        tv.foodLabel = Value("food_sprite", "icon_food", -234, 80).label;
+        tv.populationLabel = Value("population_sprite", "icon_pop", -102, 70).label;
+        tv.killValueLabel = Value("kill_sprite", "icon_kill", 24, 80).label;
+        var dia = Value("diamond_sprite", "icon_diamond", 156, 70);
         tv.diamond_sprite = dia.icon.transform;
         dia.label.transform.SetParent(dia.icon.transform, true);
         tv.diamondLabel = dia.label;
