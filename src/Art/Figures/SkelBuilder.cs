@@ -9,6 +9,19 @@ namespace Lanehold.Art.Figures;
 /// </summary>
 public sealed class SkelBuilder
 {
+    /// <summary>A flat rig for effects and notices: one bone per part under a root, each showing one picture.</summary>
+    public static SkelBuilder FromParts(params (string slot, string sprite, float x, float y, float w, float h, bool visible)[] parts)
+    {
+        var b = new SkelBuilder();
+        b.Bone("root", null, 0, 0);
+        foreach (var p in parts)
+        {
+            b.Bone(p.slot, "root", p.x, p.y);
+            b.Slot(p.slot, p.slot, p.sprite, 0, 0, p.w, p.h, visible: p.visible);
+        }
+        return b;
+    }
+
     public readonly SkeletonData Data = new();
     private readonly Skin _default = new() { name = "default" };
 

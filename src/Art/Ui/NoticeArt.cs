@@ -144,17 +144,7 @@ public static class NoticeArt
 
     // ------------------------------------------------------------------ skeleton helpers
 
-    private static SkelBuilder Parts(params (string slot, string sprite, float x, float y, float w, float h, bool visible)[] parts)
-    {
-        var b = new SkelBuilder();
-        b.Bone("root", null, 0, 0);
-        foreach (var p in parts)
-        {
-            b.Bone(p.slot, "root", p.x, p.y);
-            b.Slot(p.slot, p.slot, p.sprite, 0, 0, p.w, p.h, visible: p.visible);
-        }
-        return b;
-    }
+    private static SkelBuilder Parts(params (string slot, string sprite, float x, float y, float w, float h, bool visible)[] parts) => SkelBuilder.FromParts(parts);
 
     private static Color Alpha(float a) => new(1, 1, 1, a);
 
