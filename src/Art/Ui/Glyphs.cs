@@ -106,6 +106,15 @@ public static class Glyphs
         c.DrawCircle(cx, cy + 2 * k, 2.2f * k, d);
     }
 
+    /// <summary>An advert: a little screen with a play mark.</summary>
+    public static void Video(SKCanvas c, float cx, float cy, float s)
+    {
+        float k = s / 48f;
+        using (var screen = RoundRect(cx - 20 * k, cy - 15 * k, 40 * k, 30 * k, 6 * k)) Shape(c, screen, Cream, CreamDark, Line * k, 0.15f, 0);
+        using var play = Poly(cx - 6 * k, cy - 9 * k, cx + 10 * k, cy, cx - 6 * k, cy + 9 * k);
+        Shape(c, play, Red, null, Line * 0.8f * k, 0.3f, 0.3f);
+    }
+
     public static void Chevrons(SKCanvas c, float cx, float cy, float s, SKColor col, int n = 2)
     {
         float k = s / 48f, w = 13 * k, step = 11 * k;

@@ -65,6 +65,7 @@ public static class KitArt
         Add("icon_money", 52, 52, c => Glyphs.Coin(c, 26, 26, 52));
         Add("icon_diamond", 52, 52, c => Glyphs.Gem(c, 26, 25, 52, new SKColor(0x5c, 0xc8, 0xf4)));
         Add("icon_time", 52, 52, c => Glyphs.Clock(c, 26, 27, 48));
+        Add("icon_video", 52, 52, c => Glyphs.Video(c, 26, 26, 50));
         Add("icon_speed", 52, 52, c => Glyphs.Chevrons(c, 26, 26, 50, Amber));
         Add("icon_pause", 52, 52, c => Glyphs.Pause(c, 26, 26, 50, Cream));
         Add("icon_settings", 52, 52, c => Glyphs.Gear(c, 26, 26, 50, new SKColor(0xc4, 0xcc, 0xd6)));

@@ -446,11 +446,15 @@ public static class NoticeArt
         c.Save(); c.ClipPath(tape, antialias: true);
         float size = h * 0.6f, ww = TextPaint.Measure(word, size) + 30, blockW = 40;
         var st = new TextPaint.Style(new SKColor(0x22, 0x18, 0x1a), null, 0);
-        for (float x = 0; x < w; x += ww + blockW)
+        // whole words only: the cells share the tape's length evenly, with stripes at both ends
+        int n = Math.Max(1, (int)((w - blockW) / (ww + blockW)));
+        float cell = (w - blockW) / n;
+        using var blk = Fill(new SKColor(0x22, 0x18, 0x1a));
+        for (int k = 0; k <= n; k++)
         {
-            using var blk = Fill(new SKColor(0x22, 0x18, 0x1a));
+            float x = k * cell + 2;
             for (int i = 0; i < 2; i++) { float sx = x + i * 18; using var s = Poly(sx, h, sx + 10, 0, sx + 20, 0, sx + 10, h); c.DrawPath(s, blk); }
-            TextPaint.DrawLine(c, word, x + blockW + ww / 2 - 10, h / 2 + size * 0.36f, size, st);
+            if (k < n) TextPaint.DrawLine(c, word, x + blockW + (cell - blockW) / 2 - 2, h / 2 + size * 0.36f, size, st);
         }
         c.Restore();
         using (var s = Stroke(Outline, Line)) c.DrawPath(tape, s);

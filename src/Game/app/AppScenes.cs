@@ -132,7 +132,7 @@ public static class AppTemplates
     {
         var root = GameObject.CreateTemplate("SystemHint", ui: true);
         root.rectTransform!.Stretch();
-        var tip = UIKit.Image(root.transform, "ui/tip_bg", new Vector2(640, 76), "nodeTip", new Vector2(0, 150));
+        var tip = UIKit.Image(root.transform, "ui/tip_bg", new Vector2(640, 76), "nodeTip", new Vector2(0, SystemHint.LineY));
         var label = UIKit.Label(tip.transform, "", 28, UIKit.Cream, true, new Vector2(600, 60), "labelDes");
         var hint = root.AddComponent<SystemHint>();
         hint.nodeTip = tip.gameObject;

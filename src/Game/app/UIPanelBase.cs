@@ -62,11 +62,20 @@ public class SystemHint : UIPanelBase
         SetActive(false);
     }
 
+    /// <summary>Height of the message line: high on the hall's screens; in a battle just above the deploy bar,
+    /// where the refused press was made, so it covers neither the fighters nor the wave alarm.</summary>
+    public const float LineY = 150, BattleLineY = -160;
+
     public void ShowMsg(string msg)
     {
         SetActive(true);
         if (labelDes is not null) labelDes.text = msg ?? "";
-        if (nodeTip is not null) nodeTip.SetActive(true);
+        if (nodeTip is not null)
+        {
+            var p = nodeTip.transform.localPosition;
+            nodeTip.transform.localPosition = new Vector3(p.x, MenuLayer.instance is not null ? BattleLineY : LineY, p.z);
+            nodeTip.SetActive(true);
+        }
         // every message has its own routine; the oldest one still running hides the line
         StartCoroutine(HideLater());
     }

@@ -12,6 +12,8 @@ public partial class DiamondSkillLayer : UIPanelBase
     public Button? btnUse, btnAd;
     public const int needDiamond = 10;
     public int skillId;
+    /// <summary>The common label "Watch Ad" on the advert button.</summary>
+    public const int WatchAdLabel = 107;
     private bool _pausedHere;
 
     protected override void Awake()
@@ -81,10 +83,14 @@ public partial class DiamondSkillLayer : UIPanelBase
         var gem = UIKit.Image(frame, "ui/icon_diamond", new Vector2(64, 64), "diamond", new Vector2(-40, -10));
         panel.itemNumLabel = UIKit.Label(frame, "x10", 30, BattleUiKit.Amber, true, new Vector2(100, 44), "itemNumLabel", new Vector2(40, -10));
         gem.raycastTarget = false;
-        panel.btnUse = UIKit.Button(frame, "btnUse", "", "blue", new Vector2(200, 80), new Vector2(-120, -120));
-        UIKit.Image(panel.btnUse.transform, "ui/icon_diamond", new Vector2(44, 44), "icon");
-        panel.btnAd = UIKit.Button(frame, "btnAd", "", "green", new Vector2(200, 80), new Vector2(120, -120));
-        UIKit.Image(panel.btnAd.transform, "ui/icon_time", new Vector2(44, 44), "icon");
+        // pay: the gem and its price; watch: the advert mark and "Watch Ad"
+        panel.btnUse = UIKit.Button(frame, "btnUse", "", "blue", new Vector2(220, 80), new Vector2(-125, -120));
+        UIKit.Image(panel.btnUse.transform, "ui/icon_diamond", new Vector2(48, 48), "icon", new Vector2(-34, 2));
+        UIKit.Label(panel.btnUse.transform, "10", 32, UIKit.Cream, true, new Vector2(80, 50), "price", new Vector2(26, 0));
+        panel.btnAd = UIKit.Button(frame, "btnAd", "", "green", new Vector2(220, 80), new Vector2(125, -120));
+        UIKit.Image(panel.btnAd.transform, "ui/icon_video", new Vector2(46, 46), "icon", new Vector2(-70, 2));
+        var watch = UIKit.Label(panel.btnAd.transform, "", 24, UIKit.Cream, true, new Vector2(140, 60), "adLabel", new Vector2(22, 0));
+        watch.gameObject.AddComponent<TextMsgLoad>().id = WatchAdLabel;
         return root;
     }
 }

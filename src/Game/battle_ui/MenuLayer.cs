@@ -56,11 +56,7 @@ public partial class MenuLayer : MonoBehaviour
         if (boo) topValue?.SetDiamondLabel(BattleUi.playerData.playerZuanShi);
     }
 
-    public void showAlertsNode()
-    {
-        if (TakeBossNotice(out int bossId)) { ShowBossWarning(bossId); return; }
-        Flash(alertsNode, ref timerHandle1);
-    }
+    public void showAlertsNode() => Flash(alertsNode, ref timerHandle1);
     public void showTrumpetNode() => Flash(trumpetNode, ref timerHandle2);
 
     /// <summary>Shows a notice for 3 s of game time, with a short pop.</summary>
@@ -242,10 +238,21 @@ public static class MenuBuild
         var bg = b.GetComponent<Image>()!;
         bg.sprite = UIKit.Sprite("ui/glow");
         bg.color = new Color(1f, 0.85f, 0.4f, 0.7f);
-        UIKit.Image(b.transform, "img_icon/50029", new Vector2(96, 96), "crate", new Vector2(0, -6));
-        var band = UIKit.Image(b.transform, "ui/ribbon", new Vector2(140, 38), "band", new Vector2(0, -66));
-        band.type = ImageType.Sliced;
-        UIKit.Label(band.transform, BattleUiKit.Text(BattleCaptions.Airdrop), 20, UIKit.Cream, true, new Vector2(136, 34), "caption", new Vector2(0, 2));
+        // the crate swinging under its parachute, with its localised tag
+        var anim = UIKit.Node(b.transform, "crateSpine", new Vector2(130, 190), new Vector2(0, 10));
+        var sg = anim.AddComponent<SkeletonGraphic>();
+        sg.unscaledTime = false;
+        sg.raycastTarget = false;
+        if (GameManager.HasInstance) GameManager.instance.localizeManager.LoadSpineByPathLocalize("jiyuanbuji", sg, true);
+        if (sg.skeletonDataAsset is not null) sg.AnimationState?.SetAnimation(0, "animation", true);
+        else
+        {
+            // without the animation: the supply icon on a ribbon with the word
+            UIKit.Image(b.transform, "img_icon/50029", new Vector2(96, 96), "crate", new Vector2(0, -6));
+            var band = UIKit.Image(b.transform, "ui/ribbon", new Vector2(140, 38), "band", new Vector2(0, -66));
+            band.type = ImageType.Sliced;
+            UIKit.Label(band.transform, BattleUiKit.Text(BattleCaptions.Airdrop), 20, UIKit.Cream, true, new Vector2(136, 34), "caption", new Vector2(0, 2));
+        }
         b.gameObject.SetActive(false);
         return b;
     }
@@ -253,7 +260,7 @@ public static class MenuBuild
     /// <summary>The soft guide's finger over the deploy bar, with its localised label.</summary>
     public static Transform Finger(Transform bar)
     {
-        var node = UIKit.Node(bar, "priority_finger", new Vector2(120, 150), new Vector2(0, 150));
+        var node = UIKit.Node(bar, "priority_finger", new Vector2(120, 150), new Vector2(0, 130));
         var tag = UIKit.Image(node.transform, "", new Vector2(140, 50), "spTag", new Vector2(0, 40));
         if (GameManager.HasInstance) GameManager.instance.localizeManager.LoadImageByPathLocalize("sp_guide_dk_04", tag, true);
         if (tag.sprite is null) tag.gameObject.SetActive(false);
@@ -316,13 +323,15 @@ public static class MenuBuild
         btn.skillBtnLayout = Row(bar.transform, "skillBtnLayout", "_btn_skill_item", 3, 500, "icon_kill", new[] { "Z", "X", "C" }, out var kl);
         btn.survivorLabelLayout = sl; btn.buildLabelLayout = bl; btn.skillLabelLayout = kl;
         var speed = UIKit.Button(bar.transform, "btnSpeedNode", "", "slate", new Vector2(76, 64), new Vector2(610, 110));
-        btn.btnSpeedSprite = UIKit.Image(speed.transform, "ui/icon_speed", new Vector2(44, 44), "btnSpeedSprite");
+        btn.btnSpeedSprite = UIKit.Image(speed.transform, "game/initRes/img/set_speed_1", new Vector2(52, 52), "btnSpeedSprite");
         KeyCaps.Add(speed.transform, "Tab", new Vector2(0, -38));
         btn.btnSpeedNode = speed.gameObject;
         Button Support(int i)
         {
             var b = UIKit.Button(bar.transform, "btnZhiYuan" + i, "", "green", new Vector2(72, 64), new Vector2(290 + i * 80, 110));
-            UIKit.Image(b.transform, "ui/icon_kill", new Vector2(36, 36), "icon");
+            // the skill it fires, with the advert mark it costs
+            UIKit.Image(b.transform, "img_icon/5200" + i, new Vector2(50, 50), "icon", new Vector2(-4, 3));
+            UIKit.Image(b.transform, "ui/icon_video", new Vector2(28, 28), "adMark", new Vector2(20, -16));
             b.gameObject.SetActive(false);
             return b;
         }

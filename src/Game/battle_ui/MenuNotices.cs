@@ -19,40 +19,15 @@ public partial class MenuLayer
         set { PlayerPrefs.SetInt(PauseOnFocusLossKey, value ? 1 : 0); PlayerPrefs.Save(); }
     }
 
-    private int _seenSupplyChecks;
-    private int _seenGameTime = -1;
-    private int _handledBossNotice;
-
-    // The game clock's calls reach the overlay through its hooks; the overlay answers them here once a frame.
-    protected override void Update()
-    {
-        if (supplyChecks != _seenSupplyChecks) { _seenSupplyChecks = supplyChecks; LaunchSupplyCrate(); }
-        var main = GameMainLayer.instance;
-        if (main is null || main.gameTime == _seenGameTime) return;
-        _seenGameTime = main.gameTime;
-        if (main.IsPvp) return;
-        if (main.isOpenSoftGuide) DetectGuide();
-        if (_seenGameTime == 5) OpenNewMonsterTip();
-    }
-
-    /// <summary>A boss wave's call (its boss id noted by the wave) shows the boss warning instead of the alarm.</summary>
-    private bool TakeBossNotice(out int bossId)
-    {
-        bossId = lastBossNotice;
-        if (bossId <= 0 || bossId == _handledBossNotice) return false;
-        _handledBossNotice = bossId;
-        return true;
-    }
-
-    /// <summary>The boss warning: the blinking frame until the last boss is gone, and the boss's picture once.</summary>
-    public void ShowBossWarning(int bossId)
+    /// <summary>A wave with a boss: the blinking frame until the last boss is gone, and the boss's picture once.</summary>
+    public void ShowAlertsBossNode(int bossId)
     {
         if (alertsBossPanel is not null) alertsBossPanel.gameObject.SetActive(true);
         alertsBossSpine?.PlayAnim(bossId);
     }
 
     /// <summary>Five seconds into a level not yet cleared: the button of the monster the level introduces.</summary>
-    public void OpenNewMonsterTip()
+    public void ShowNewMonsterTip()
     {
         var host = BattleUi.host;
         if (host is null || host.gameType == GameType.PVP) return;
@@ -65,8 +40,9 @@ public partial class MenuLayer
 
     // ------------------------------------------------------------------ supply crate
 
-    /// <summary>The crate flies across the screen in 30 s of game time; a tap on it opens the supply offer.</summary>
-    public void LaunchSupplyCrate()
+    /// <summary>The game clock's two-minute mark: the crate flies across the screen in 30 s of game time;
+    /// a tap on it opens the supply offer.</summary>
+    public void inspectSupply()
     {
         if (supplyNode is null) return;
         var t = supplyNode.transform;
@@ -93,7 +69,7 @@ public partial class MenuLayer
     // ------------------------------------------------------------------ soft guide
 
     /// <summary>The soft guide: each second the finger points at the button the player should press next.</summary>
-    public void DetectGuide()
+    public void _detectionGuide()
     {
         var host = BattleUi.host;
         var pause = topValue?.pauseBtn;
@@ -191,6 +167,12 @@ public class AlertsBossPanel : MonoBehaviour
     }
 
     private void Hide() { if (this) gameObject.SetActive(false); }
+
+    // a battle that has ended warns of nothing: the frame would blink on behind the result panel
+    protected override void Update()
+    {
+        if (BattleUi.host is { isGameEnd: true }) Hide();
+    }
 
     protected override void OnDestroy()
     {

@@ -391,6 +391,18 @@ public sealed class OverlayBattleTests : IDisposable
         run.Menu.showAlertsNode();
         Assert.True(run.Menu.alertsNode.activeSelf);
     }
+
+    [Fact]
+    public void The_boss_warning_stops_when_the_battle_ends_with_the_boss_alive()
+    {
+        var run = Start(1001, 1011);
+        run.Menu.ShowAlertsBossNode(20010);
+        run.Step();
+        Assert.True(run.Menu.alertsBossPanel!.gameObject.activeSelf);
+        run.Main._isGameEnd = true;
+        run.Step();
+        Assert.False(run.Menu.alertsBossPanel.gameObject.activeSelf);
+    }
 }
 
 /// <summary>The soft guide's choice of button from the level and the battle's numbers.</summary>
