@@ -739,6 +739,9 @@ public static class HallScene
             int type = kind;
             var (root, frame) = Window(parent, one ? "objAwardPanel" : "objAwardPanel10", one ? new Vector2(580, 470) : new Vector2(980, 470), null, hm);
             var f = frame.transform;
+            // a little below the centre: over a window (settings, sign-in) its title stays clear of that window's
+            var fp = f.localPosition;
+            f.localPosition = new Vector3(fp.x, fp.y - 24, fp.z);
             frame.transform.Find("btnClose")?.gameObject.SetActive(false);
             Pic(f, "sp_award_dk_02", new Vector2(340, 76), new Vector2(0, 232), "title");
             var parts = root.AddComponent<AwardPanelParts>();
@@ -756,7 +759,7 @@ public static class HallScene
             var ad = PicButton(f, "btn_award_02", new Vector2(210, 80), new Vector2(130, -160), "btnAd");
             OnClick(ad, () => hm.AdExtraAward(type));
             var mult = UIKit.Label(f, "x2.0", 28, UIKit.Amber, true, new Vector2(100, 40), "multiple", new Vector2(130, -106));
-            var mark = UIKit.Image(ad.transform, "ui/icon_time", new Vector2(34, 34), "adMark", new Vector2(-88, 26));
+            var mark = UIKit.Image(ad.transform, "ui/icon_video", new Vector2(34, 34), "adMark", new Vector2(-88, 26));
             var spineGo = GameObject.CreateUI("adNode", ad.transform, typeof(SkeletonGraphic));
             spineGo.rectTransform!.sizeDelta = new Vector2(60, 40);
             spineGo.rectTransform!.anchoredPosition = new Vector2(88, 30);
