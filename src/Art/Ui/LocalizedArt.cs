@@ -258,6 +258,9 @@ public static class LocalizedArt
     private static string ButtonColourOf(string n)
     {
         var l = n.ToLowerInvariant();
+        // the day challenge: blue tabs; of a task's three buttons only the claim is lit
+        if (l.StartsWith("im_daychallenge_botton")) return "blue";
+        if (l.StartsWith("im_daychallenge_button")) return l.EndsWith("02") ? "green" : "slate";
         if (l.Contains("giveup")) return "red";
         if (l.Contains("back") || l.Contains("jump") || l.EndsWith("_02") && l.Contains("award")) return "slate";
         if (l.Contains("double") || l.Contains("resurrection") || l.Contains("get") || l.Contains("take") || l.Contains("free") || l.Contains("award")) return "green";

@@ -104,6 +104,16 @@ public sealed class TextRasterizer : IDisposable
         return a * size;
     }
 
+    // closing marks never start a line, opening marks never end one: a full stop left alone on a
+    // line of its own reads as a fault
+    private const string NoLineStart = "。，、．：；！？）」』】〉》”’%,.:;!?)]}…～";
+    private const string NoLineEnd = "（「『【〈《“‘([{";
+
+    private static bool CanBreakBefore(int[] runes, int b) =>
+        b <= 0 || b >= runes.Length ||
+        (NoLineStart.IndexOf(char.ConvertFromUtf32(runes[b]), StringComparison.Ordinal) < 0 &&
+         NoLineEnd.IndexOf(char.ConvertFromUtf32(runes[b - 1]), StringComparison.Ordinal) < 0);
+
     private static bool IsCjk(int cp) => cp >= 0x2E80 && cp <= 0x9FFF || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF || cp >= 0x3000 && cp <= 0x303F;
 
     /// <summary>Breaks the text into lines no wider than <paramref name="maxW"/> (0: no limit).</summary>
@@ -126,8 +136,7 @@ public sealed class TextRasterizer : IDisposable
                         break;
                     w += adv;
                     if (cp == ' ') { lastBreak = i + 1; wAtBreak = w - adv; }
-                    else if (IsCjk(cp)) { lastBreak = i + 1; wAtBreak = w; }
-                    if (i + 1 < runes.Length && IsCjk(runes[i + 1]) && cp != ' ') { lastBreak = i + 1; wAtBreak = w; }
+                    else if ((IsCjk(cp) || i + 1 < runes.Length && IsCjk(runes[i + 1])) && CanBreakBefore(runes, i + 1)) { lastBreak = i + 1; wAtBreak = w; }
                 }
                 int end = i;
                 float lineW = w;

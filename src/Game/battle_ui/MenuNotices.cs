@@ -82,7 +82,8 @@ public partial class MenuLayer
         if (pick is not var (target, threshold)) return;
         var row = target.StartsWith("_btn_survivor_item") ? bottomBtn.survivorBtnLayout : bottomBtn.buildBtnLayout;
         var button = row?.Find("btn_item_layout")?.Find(target);
-        if (button is null || priorityFinger.parent is null) return;
+        // a button the bar does not show at this progress is nothing to point at
+        if (button is null || !button.gameObject.activeInHierarchy || priorityFinger.parent is null) return;
         var p = priorityFinger.localPosition;
         float x = priorityFinger.parent.InverseTransformPoint(button.position).x;
         priorityFinger.localPosition = new Vector3(x, p.y, p.z);

@@ -246,14 +246,17 @@ public partial class HallManager
     }
 
     /// <summary>Pays 12 stamina and starts the battle; without enough stamina, the hint and the advert stamina offer.</summary>
-    public void BeginGame(int levelId)
+    public void BeginGame(int levelId) => PlayForStamina(BEGIN_GAME_NEED_TILI, levelId);
+
+    /// <summary>Pays the stamina and loads the battle; without enough, the stamina hint and the advert stamina offer.</summary>
+    private void PlayForStamina(int cost, int checkpointId)
     {
         var pd = PD;
         if (pd is null) return;
-        if (pd.playerTiLi >= BEGIN_GAME_NEED_TILI)
+        if (pd.playerTiLi >= cost)
         {
-            pd.AwardToPlayer(50003, -BEGIN_GAME_NEED_TILI);
-            Host?.sceneMag.loadGame(levelId);
+            pd.AwardToPlayer(50003, -cost);
+            Host?.sceneMag.loadGame(checkpointId);
             return;
         }
         OpenHintPanle(50003);
@@ -316,12 +319,6 @@ public partial class HallManager
     public void CreateArmsPanleNew(int buildId)
     {
         if (!HallFeatures.IsOpen(HallFeature.Arms)) OpenLockedHint();
-    }
-
-    /// <summary>The day challenge entry; the challenge itself comes with its own feature.</summary>
-    public void BeginDayChallenge(int levelId)
-    {
-        if (!HallFeatures.IsOpen(HallFeature.DayChallenge)) OpenLockedHint();
     }
 
     /// <summary>The largest level id of a list (0 for none).</summary>

@@ -8,7 +8,7 @@ namespace Lanehold.Game;
 /// figures; the top bar with the player head and the currency bar; the bottom bar of entries; and
 /// every hall panel, all wired to the hall controller.
 /// </summary>
-public static class HallScene
+public static partial class HallScene
 {
     /// <summary>The painted backdrop of the hall's main view; a composed sky and yard stand in while it is missing.</summary>
     public const string BackdropPicture = "hall/initRes/img/hall_bg";
@@ -52,12 +52,13 @@ public static class HallScene
         BuildExchange(hm, panels.transform);
         BuildHeads(hm, panels.transform);
         BuildParticulars(hm, panels.transform);
+        BuildDayChallenge(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
-                     hm.objMonsterPanel, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
+                     hm.objMonsterPanel, hm.dayChallengeObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
             if (p is not null) { hm.newPlayerListObj.Add(p); p.SetActive(false); }
 
         // the guide's root; the guide itself puts its "Control" under it
@@ -243,6 +244,7 @@ public static class HallScene
         // the arena's sign is painted in bold letters: the challenge's word matches it
         if (day.transform.Find("Text")?.GetComponent<Text>() is { } dayText) dayText.bold = true;
         Feature(day.gameObject, HallFeature.DayChallenge, new Vector2(86, 40));
+        OnClick(day, () => { if (!HallFeatures.IsOpen(HallFeature.DayChallenge)) return; Sound?.OpenButton(); hm.CreatDayChallengePanle(1); });
 
         // the way to the levels: the big battle sign with its arrow and the hint finger
         var battle = PicButton(t, "sp_hall_zhanchang", new Vector2(270, 100), new Vector2(490, -170), "zhanchang");

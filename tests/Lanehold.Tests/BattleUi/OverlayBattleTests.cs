@@ -392,6 +392,19 @@ public sealed class OverlayBattleTests : IDisposable
         Assert.True(run.Menu.alertsNode.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1005, 1005, true)]    // the salvage button is on the bar: the finger points at it
+    [InlineData(10002, 1001, false)]  // a new player's bar has no salvage button: nothing to point at
+    public void The_soft_guide_points_only_at_a_button_the_bar_shows(int level, int maxLevel, bool shown)
+    {
+        var run = Start(level, maxLevel);
+        run.RunUntil(() => run.Main.gameTime >= 2, 4);
+        run.Step();
+        var salvage = run.Menu.bottomBtn!.buildBtnLayout!.Find("btn_item_layout")!.Find("_btn_architecture_item2")!;
+        Assert.Equal(shown, salvage.gameObject.activeInHierarchy);
+        Assert.Equal(shown, run.Menu.priorityFinger!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void The_boss_warning_stops_when_the_battle_ends_with_the_boss_alive()
     {

@@ -124,11 +124,12 @@ public static class Captions
             ("im_dayChallenge_botton01", DayChallenges.Names[0]),
             ("im_dayChallenge_botton02", DayChallenges.Names[1]),
             ("im_dayChallenge_botton03", DayChallenges.Names[2]),
-            ("im_dayChallenge_image01", new("今日词条", "今日詞條", "Modifiers")),
+            // the heading of the challenge's monsters; the three task buttons: open, claimable, claimed
+            ("im_dayChallenge_image01", new("出现敌人", "出現敵人", "Enemies")),
             ("im_dayChallenge_begin", new("开始挑战", "開始挑戰", "Start")),
-            ("im_dayChallenge_button01", new("领取", "領取", "Claim")),
-            ("im_dayChallenge_button02", new("已领取", "已領取", "Claimed")),
-            ("im_dayChallenge_button03", new("未完成", "未完成", "Not Done")),
+            ("im_dayChallenge_button01", new("未完成", "未完成", "Not Done")),
+            ("im_dayChallenge_button02", new("领取", "領取", "Claim")),
+            ("im_dayChallenge_button03", new("已领取", "已領取", "Claimed")),
         });
         return list;
     }

@@ -1,0 +1,35 @@
+using Lanehold.Desktop.Render;
+using Xunit;
+
+namespace Lanehold.Tests.Render;
+
+/// <summary>Line breaking of mixed Chinese and Latin text with the bundled fonts.</summary>
+public class TextLayoutTests
+{
+    private static readonly TextRasterizer Text = new(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+
+    [Theory]
+    // the box holds all but the closing mark: the mark takes the last character with it
+    [InlineData("屠夫与防暴丧尸组成的铁壁，考验你的近战与爆炸。", "屠夫与防暴丧尸组成的铁壁，考验你的近战与爆炸", "炸。")]
+    [InlineData("粮食不够了！", "粮食不够了", "了！")]
+    // the box ends just after an opening mark: the mark goes down with what follows it
+    [InlineData("点击按钮「开始」", "点击按钮「", "「开始」")]
+    public void Punctuation_keeps_to_its_word_at_a_line_break(string text, string fits, string expectedLast)
+    {
+        const float size = 22;
+        float maxW = Text.Measure(fits, size, false) + 1;
+
+        var lines = Text.Layout(text, size, false, maxW, out _);
+
+        Assert.Equal(text, string.Concat(lines));
+        Assert.Equal(expectedLast, lines[^1]);
+        Assert.All(lines, l => Assert.True(Text.Measure(l, size, false) <= maxW + 0.5f, l));
+    }
+
+    [Fact]
+    public void Latin_words_still_wrap_at_spaces()
+    {
+        var lines = Text.Layout("Hold the lane until the nest falls", 22, false, Text.Measure("Hold the lane until", 22, false) + 1, out _);
+        Assert.Equal(new[] { "Hold the lane until", "the nest falls" }, lines);
+    }
+}
