@@ -406,4 +406,16 @@ public partial class GameMainLayer : MonoBehaviour
         timerHandle2?.Cancel();
         if (ReferenceEquals(instance, this)) { instance = null; BattleUi.host = null; }
     }
+
+    // The result panels grant their rewards at once, and the game clock counts tasks as it goes:
+    // closing the window or leaving it during a battle keeps all of that.
+    protected override void OnApplicationQuit()
+    {
+        if (ReferenceEquals(instance, this)) BattleContext.Player.Save();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && ReferenceEquals(instance, this)) BattleContext.Player.Save();
+    }
 }

@@ -258,6 +258,35 @@ public sealed class OverlayBattleTests : IDisposable
         Assert.Equal(diamonds + end._rewardObj.GetValueOrDefault(50004), run.Player.getPropNum(50004));
     }
 
+    [Theory]
+    [InlineData(1001, true)]     // a campaign victory: the newest level and the rewards
+    [InlineData(10002, false)]   // a day challenge: its best time and its tasks
+    public void Closing_the_window_on_the_result_panel_keeps_the_result(int level, bool campaign)
+    {
+        var run = Start(level, 1001);
+        PlayerPrefs.DeleteKey(PlayerData.Key);
+        run.Run(3);
+        run.Main.zombiesHome!.OnDieAnimEnd();
+        run.Step();
+
+        Runtime.BroadcastQuit();
+
+        var saved = PlayerData.FromJson(PlayerPrefs.GetString(PlayerData.Key), out _);
+        Assert.NotNull(saved);
+        if (campaign)
+        {
+            Assert.Equal(1002, saved!.playerMaxLevelId);
+            Assert.Equal(run.Player.getPropNum(50001), saved.getPropNum(50001));
+        }
+        else
+        {
+            var info = saved!.palyerDayChallengeInfoDic["2"];
+            Assert.Equal(1, info.DayChallengeState);
+            Assert.True(info.DayChallengeTime > 0);
+            Assert.Equal(1, saved.palyerTaskDic["3005"].taskState);
+        }
+    }
+
     [Fact]
     public void Revival_is_offered_once_then_the_second_fall_is_a_defeat()
     {
