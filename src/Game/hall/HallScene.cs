@@ -53,12 +53,13 @@ public static partial class HallScene
         BuildHeads(hm, panels.transform);
         BuildParticulars(hm, panels.transform);
         BuildDayChallenge(hm, panels.transform);
+        BuildSign(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
-                     hm.objMonsterPanel, hm.dayChallengeObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
+                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
             if (p is not null) { hm.newPlayerListObj.Add(p); p.SetActive(false); }
 
         // the guide's root; the guide itself puts its "Control" under it
@@ -406,6 +407,8 @@ public static partial class HallScene
             Feature(b.gameObject, buttons[i].f, new Vector2(45, 30));
             Lock(b.transform, "Image_Unlock", new Vector2(45, 30)).SetActive(false);
             hm.redObj[buttons[i].dot] = UIKit.RedDot(b.transform, "Image_Red");
+            if (buttons[i].f == HallFeature.Sign)
+                OnClick(b, () => { if (!HallFeatures.IsOpen(HallFeature.Sign)) return; Sound?.OpenButton(); hm.CreateSignPanle(); });
             entries[buttons[i].entry] = b.gameObject;
         }
         var arms = UIKit.Button(t, "btnArms", T(16), "amber", new Vector2(136, 96), Vector2.zero, 28);

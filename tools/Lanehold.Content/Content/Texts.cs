@@ -18,7 +18,9 @@ public static class Texts
     public const int SaveRestored = 274, SaveStartedOver = 275, CloudUnreadable = 276, SaveKeptAs = 277, CannotSave = 278;
     /// <summary>The hall's settings: the battle's pause-on-focus-loss switch; the tag of an entry whose feature comes later.</summary>
     public const int PauseInBackground = 279, ComingSoon = 280;
-    public const int Count = 281;
+    /// <summary>The sign-in card's day of the cycle.</summary>
+    public const int SignDay = 281;
+    public const int Count = 282;
 
     private const string Npc = "老陈";
 
@@ -196,10 +198,11 @@ public static class Texts
         // The hall.
         [PauseInBackground] = new("切到后台时暂停战斗", "切到後台時暫停戰鬥", "Pause battle when away"),
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
+        [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {
