@@ -246,7 +246,7 @@ public static class NoticeArt
         b.Clip("btn_watchAdv", 1.4f)
             .Rot("tag", 0, 0, 0.08f, -10, 0.16f, 9, 0.24f, -6, 0.32f, 4, 0.4f, 0, 1, 0)
             .Scale("tag", 0, 1, 1, 0.08f, 1.12f, 1.12f, 0.4f, 1, 1, 1, 1, 1)
-            .Move("shine", 0, 0, 0, 0.45f, 0, 0, 0.75f, 80, 0, 1, 80, 0)
+            .Move("shine", 0, 0, 0, 0.45f, 0, 0, 0.75f, 66, 0, 1, 66, 0)
             .Tint("shine", (0, Alpha(0)), (0.45f, Alpha(0)), (0.5f, Alpha(1)), (0.75f, Alpha(1)), (0.76f, Alpha(0)), (1, Alpha(0)));
         return b.Build(new Rect(-30, -20, 60, 40));
     }

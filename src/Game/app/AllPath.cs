@@ -41,6 +41,8 @@ public static class AllString
     {
         public const int Support = 104;
         public const int IsUseDiamondSkill = 105;
+        /// <summary>The common label of an advert button ("Watch Ad").</summary>
+        public const int WatchAd = 107;
         public const int NotPassAnyStage = 108;
         public const int HasPassStage = 109;
         public const int StageRecord = 111;

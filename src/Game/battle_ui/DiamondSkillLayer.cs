@@ -12,8 +12,6 @@ public partial class DiamondSkillLayer : UIPanelBase
     public Button? btnUse, btnAd;
     public const int needDiamond = 10;
     public int skillId;
-    /// <summary>The common label "Watch Ad" on the advert button.</summary>
-    public const int WatchAdLabel = 107;
     private bool _pausedHere;
 
     protected override void Awake()
@@ -90,7 +88,7 @@ public partial class DiamondSkillLayer : UIPanelBase
         panel.btnAd = UIKit.Button(frame, "btnAd", "", "green", new Vector2(220, 80), new Vector2(125, -120));
         UIKit.Image(panel.btnAd.transform, "ui/icon_video", new Vector2(46, 46), "icon", new Vector2(-70, 2));
         var watch = UIKit.Label(panel.btnAd.transform, "", 24, UIKit.Cream, true, new Vector2(140, 60), "adLabel", new Vector2(22, 0));
-        watch.gameObject.AddComponent<TextMsgLoad>().id = WatchAdLabel;
+        watch.gameObject.AddComponent<TextMsgLoad>().id = AllString.UI.WatchAd;
         return root;
     }
 }

@@ -264,25 +264,6 @@ public partial class HallManager
         CreatAdTiliPanle();
     }
 
-    /// <summary>
-    /// The advert stamina offer: its panel with the count of adverts left today (the supply panel's
-    /// exchange page once none is left). The hall shows it when it has the advert feature's panel.
-    /// </summary>
-    public void CreatAdTiliPanle()
-    {
-        var pd = PD;
-        if (pd is null) return;
-        if (pd.playerResidueAdTili <= 0)
-        {
-            if (buJiObj is not null && buJiObj) OpenPanal(buJiObj);
-            return;
-        }
-        if (adTiLiObj is null || !adTiLiObj) return;
-        OpenPanal(adTiLiObj);
-        if (adTiLiObj.transform.Find("Panel/Text (1)")?.GetComponent<Text>() is { } t)
-            t.text = pd.playerResidueAdTili.ToString(CultureInfo.InvariantCulture);
-    }
-
     /// <summary>The recommendation panel: the arms the level suggests, its grade and the hero's.</summary>
     public void CreatGradeAddPanle(int levelId)
     {

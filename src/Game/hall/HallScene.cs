@@ -54,12 +54,13 @@ public static partial class HallScene
         BuildParticulars(hm, panels.transform);
         BuildDayChallenge(hm, panels.transform);
         BuildSign(hm, panels.transform);
+        BuildAdOffers(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
-                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
+                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
             if (p is not null) { hm.newPlayerListObj.Add(p); p.SetActive(false); }
 
         // the guide's root; the guide itself puts its "Control" under it
