@@ -435,8 +435,7 @@ public partial class HallManager
         }
         if (hallBase?.GetComponent<HallBuildParts>() is { } bp)
         {
-            int g = pd.playerBaseGrade;
-            int n = g < 6 ? 0 : g <= 10 ? 1 : g <= 15 ? 2 : g <= 20 ? 3 : 4;
+            int n = GetBaseImageIndex(pd.playerBaseGrade);
             lm?.LoadImageByPathLocalize("spProject_" + n.ToString(CultureInfo.InvariantCulture), bp.picture, false);
             if (bp.picture is not null && bp.picture.sprite is not null) bp.picture.SetNativeSize();
         }

@@ -55,12 +55,13 @@ public static partial class HallScene
         BuildDayChallenge(hm, panels.transform);
         BuildSign(hm, panels.transform);
         BuildAdOffers(hm, panels.transform);
+        BuildBase(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
-                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
+                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
             if (p is not null) { hm.newPlayerListObj.Add(p); p.SetActive(false); }
 
         // the guide's root; the guide itself puts its "Control" under it
@@ -173,6 +174,7 @@ public static partial class HallScene
         baseBtn.targetGraphic = basePic;
         baseParts.button = baseBtn;
         Feature(baseGo, HallFeature.Base, new Vector2(88, 72));
+        OnClick(baseBtn, () => { if (!HallFeatures.IsOpen(HallFeature.Base)) return; Sound?.OpenButton(); hm.CreateBasePanle(); });
         Pic(baseGo.transform, "sp_hall_dk_09", new Vector2(180, 42), new Vector2(0, -122), "plate");
         var baseDot = UIKit.RedDot(baseGo.transform, "Image_Red");
         hm.hallBase = baseGo;
