@@ -181,6 +181,7 @@ public partial class HallManager : MonoBehaviour
             CheckTiLiAdd();
             CheckRedHall();
             CheckShouZhi();
+            CheckSearchCountDown();
         }
         if (TimeNumber % 600 == 0) PD?.Save();
         if (TimeNumber % 1200 == 0) FeiJiUpdate();
@@ -350,9 +351,6 @@ public partial class HallManager : MonoBehaviour
 
     /// <summary>Task rewards are counted by the task feature; without it nothing is waiting.</summary>
     public bool HallTaskRed() => false;
-
-    /// <summary>Search rewards are counted by the search feature; without it nothing is waiting.</summary>
-    public bool HallSearchRed() => false;
 
     /// <summary>Building improvements are weighed by the buildings feature; without it none is offered.</summary>
     public bool HallBulidRed(int buildId) => false;

@@ -56,12 +56,13 @@ public static partial class HallScene
         BuildSign(hm, panels.transform);
         BuildAdOffers(hm, panels.transform);
         BuildBase(hm, panels.transform);
+        BuildSearch(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
-                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
+                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.searchPanelObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
             if (p is not null) { hm.newPlayerListObj.Add(p); p.SetActive(false); }
 
         // the guide's root; the guide itself puts its "Control" under it
@@ -412,6 +413,8 @@ public static partial class HallScene
             hm.redObj[buttons[i].dot] = UIKit.RedDot(b.transform, "Image_Red");
             if (buttons[i].f == HallFeature.Sign)
                 OnClick(b, () => { if (!HallFeatures.IsOpen(HallFeature.Sign)) return; Sound?.OpenButton(); hm.CreateSignPanle(); });
+            if (buttons[i].f == HallFeature.Search)
+                OnClick(b, () => { if (!HallFeatures.IsOpen(HallFeature.Search)) return; Sound?.OpenButton(); hm.CreateSearchPanle(); });
             entries[buttons[i].entry] = b.gameObject;
         }
         var arms = UIKit.Button(t, "btnArms", T(16), "amber", new Vector2(136, 96), Vector2.zero, 28);

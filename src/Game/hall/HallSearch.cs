@@ -1,0 +1,291 @@
+using System.Globalization;
+using System.Text;
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+// Search teams: timed expeditions, one per cleared chapter. A run's first four outings have fixed
+// lengths and pay their full cap after five minutes; later runs gather one roll per five minutes
+// out, up to the cap.
+public partial class HallManager
+{
+    public const int SearchUnitSeconds = 300;
+    /// <summary>Texts before a team's duration ("Scout time: ") and its time left ("Time left: ").</summary>
+    public const int SearchTimeText = 37, SearchLeftText = 36;
+
+    private SearchInfoCfg? SearchRow(int id) => Cfg is { } c && id >= 0 && id < c.SearchInfoCfg.Count ? c.SearchInfoCfg[id] : null;
+    private SearchInfo? SearchRecord(int id) =>
+        PD is { } pd && pd.playerSearchInfoDic.TryGetValue(id.ToString(CultureInfo.InvariantCulture), out var r) ? r : null;
+
+    /// <summary>Team id − 1 is open once chapter id is cleared.</summary>
+    public bool GetSouSuoUnlockState(int id)
+    {
+        if (Cfg is not { } cfg || PD is not { } pd) return false;
+        cfg.GetLecelByChapter(id, out var levels);
+        int max = GetMaxIdChapter(levels);
+        return max > 0 && max < pd.playerMaxLevelId;
+    }
+
+    /// <summary>Entry dayNumber of a comma list of seconds; 0 past its end.</summary>
+    public static int GetSearchTimeByIndex(int dayNumber, string? times)
+    {
+        var parts = (times ?? "").Split(',');
+        if (dayNumber < 0 || dayNumber >= parts.Length) return 0;
+        return int.TryParse(parts[dayNumber].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 0;
+    }
+
+    /// <summary>The longest run of a team, which also sets its cap of rolls.</summary>
+    public int GetSrarchAddTime(int searchId)
+    {
+        var parts = (SearchRow(searchId)?.gradeTime ?? "").Split(',');
+        if (parts.Length != 4)
+        {
+            Debug.Log("搜索队gradeTime配置异常");
+            return 0;
+        }
+        return GetSearchTimeByIndex(3, SearchRow(searchId)?.gradeTime);
+    }
+
+    public void SearchBegin(SearchInfo info)
+    {
+        if (info.SearchState == 1) return;
+        long now = DateTimeUtil.Now;
+        int d = GetSearchTimeByIndex(info.SearchDayNumber, SearchRow(info.SearchId)?.gradeTime);
+        info.SearchState = 1;
+        info.SearchBeginTiem = now;
+        info.SearchEndTiem = now + d;
+    }
+
+    /// <summary>How many rolls a team out now would bring back.</summary>
+    public int GetSearchAwardNumber(SearchInfo info)
+    {
+        int cap = GetSrarchAddTime(info.SearchId) / SearchUnitSeconds;
+        long elapsed = DateTimeUtil.Now - info.SearchBeginTiem;
+        if (elapsed < 0)
+        {
+            Debug.Log("时间异常");
+            return 0;
+        }
+        int units = (int)Math.Min(cap, elapsed / SearchUnitSeconds);
+        if (info.SearchDayNumber <= 3) return units >= 1 ? cap : 0;
+        return units;
+    }
+
+    /// <summary>The reward tier of a run out for time seconds: one past the last threshold reached, 0 to 3.</summary>
+    public int GetSrarchGrade(int searchId, int time)
+    {
+        var parts = (SearchRow(searchId)?.exploreStage ?? "").Split(',');
+        if (parts.Length != 4)
+        {
+            Debug.Log("搜索队gradeTime配置异常");
+            return 0;
+        }
+        int tier = 0;
+        for (int j = 0; j < 4; j++)
+            if (int.TryParse(parts[j].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int th) && time >= th) tier = j + 1;
+        return Math.Min(tier, 3);
+    }
+
+    /// <summary>Rolls number options of the tier; amounts are summed per item, in the order first rolled.</summary>
+    public string RandSrarchAward(int number, int searchId, int time)
+    {
+        int tier = GetSrarchGrade(searchId, time);
+        var tiers = (SearchRow(searchId)?.stageAward ?? "").Split(',');
+        if (tiers.Length != 4 || tier < 0 || tier >= tiers.Length) return "";
+        var options = tiers[tier].Split(';');
+        var sums = new List<(string id, double amount)>();
+        for (int i = 0; i < number; i++)
+        {
+            var kv = options[Random.Next(options.Length)].Split(':');
+            if (kv.Length != 2 || !double.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double a)) return "";
+            string id = kv[0].Trim();
+            int at = sums.FindIndex(s => s.id == id);
+            if (at < 0) sums.Add((id, a)); else sums[at] = (id, sums[at].amount + a);
+        }
+        var sb = new StringBuilder();
+        foreach (var (id, amount) in sums)
+        {
+            if (sb.Length > 0) sb.Append(';');
+            sb.Append(id).Append(':').Append(amount.ToString("0.################", CultureInfo.InvariantCulture));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Collects one team: its reward, or a cancelled run when nothing was found yet.</summary>
+    public void GetSearchAward(SearchInfo info)
+    {
+        var award = CollectSearch(info);
+        if (award.Length == 0) return;
+        PD?.AwardGive(award);
+        OpenAwardPanel10(award);
+    }
+
+    /// <summary>Collects several teams with one reward panel; a team with nothing yet is cancelled.</summary>
+    public void GetSearchAward(List<SearchInfo> infos)
+    {
+        var all = new StringBuilder();
+        foreach (var info in infos)
+        {
+            var award = CollectSearch(info);
+            if (award.Length == 0) continue;
+            if (all.Length > 0) all.Append(';');
+            all.Append(award);
+        }
+        if (all.Length == 0) return;
+        PD?.AwardGive(all.ToString());
+        OpenAwardPanel10(all.ToString());
+    }
+
+    /// <summary>Ends a team's run: the rolled reward (counted as a run), or empty for a cancelled run.</summary>
+    private string CollectSearch(SearchInfo info)
+    {
+        int count = GetSearchAwardNumber(info);
+        string award = count > 0 ? RandSrarchAward(count, info.SearchId, (int)(DateTimeUtil.Now - info.SearchBeginTiem)) : "";
+        info.SearchState = 0;
+        info.SearchEndTiem = 0;
+        info.SearchBeginTiem = 0;
+        if (count > 0) info.SearchDayNumber += 1;
+        return award;
+    }
+
+    /// <summary>The card's button: collects a team that is out, else sends it; then the panel again.</summary>
+    public void SearchGetAward(string index)
+    {
+        if (!int.TryParse(index, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || SearchRecord(id) is not { } info) return;
+        if (!GetSouSuoUnlockState(id + 1)) return;
+        if (info.SearchState == 1) GetSearchAward(info); else SearchBegin(info);
+        CreateSearchPanle();
+        CheckRedHall();
+    }
+
+    /// <summary>Sends every open idle team.</summary>
+    public void OneSearchBegin()
+    {
+        foreach (var (info, id) in OpenTeams()) if (info.SearchState == 0) SearchBegin(info);
+        CreateSearchPanle();
+        CheckRedHall();
+    }
+
+    /// <summary>Collects every open team that is out, in team order, with one reward panel.</summary>
+    public void OneSearchEnd()
+    {
+        GetSearchAward(OpenTeams().Where(t => t.info.SearchState == 1).Select(t => t.info).ToList());
+        CreateSearchPanle();
+        CheckRedHall();
+    }
+
+    private IEnumerable<(SearchInfo info, int id)> OpenTeams()
+    {
+        int n = Cfg?.SearchInfoCfg.Count ?? 0;
+        for (int id = 0; id < n; id++)
+            if (GetSouSuoUnlockState(id + 1) && SearchRecord(id) is { } info) yield return (info, id);
+    }
+
+    /// <summary>The search entry's dot: an open team idle, or one out with something to bring back.</summary>
+    public bool HallSearchRed()
+    {
+        int n = Cfg?.SearchInfoCfg.Count ?? 0;
+        for (int id = 0; id < n; id++)
+        {
+            if (!GetSouSuoUnlockState(id + 1)) continue;
+            if (SearchRecord(id) is not { } info) return false;
+            if (info.SearchState == 0 || GetSearchAwardNumber(info) > 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Builds the search panel's cards from the table and the records.</summary>
+    public void CreateSearchPanle()
+    {
+        CloseShouZhi();
+        if (searchPanelObj is null || !searchPanelObj) return;
+        if (!searchPanelObj.activeSelf) OpenPanal(searchPanelObj);
+        var parts = searchPanelObj.GetComponent<SearchParts>();
+        var rows = Cfg?.SearchInfoCfg;
+        if (parts is null || rows is null) return;
+        if (parts.cards.Count != rows.Count)
+        {
+            Debug.Log("搜索队配置异常");
+            return;
+        }
+        var lm = Host?.localizeManager;
+        bool anyIdle = false;
+        for (int id = 0; id < rows.Count; id++)
+        {
+            var card = parts.cards[id];
+            if (SearchRecord(id) is not { } info) return;
+            bool open = GetSouSuoUnlockState(id + 1);
+            card.cover?.SetActive(!open);
+            if (card.coverName is not null) card.coverName.text = rows[id].name ?? "";
+            if (card.title is not null) card.title.text = rows[id].name ?? "";
+            card.button?.Init(id.ToString(CultureInfo.InvariantCulture));
+            var icons = (rows[id].showAward ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries);
+            for (int k = 0; k < card.icons.Count; k++)
+            {
+                card.icons[k].gameObject.SetActive(k < icons.Length);
+                if (k < icons.Length) SpritPropImage(icons[k].Trim(), card.icons[k]);
+            }
+            bool out_ = info.SearchState == 1;
+            if (open && !out_) anyIdle = true;
+            if (lm is not null && card.buttonPicture is not null) lm.LoadImageByPathLocalize(out_ ? "btn_explore_dk_01" : "btn_explore_dk_02", card.buttonPicture, false);
+            card.running?.SetActive(out_);
+        }
+        parts.startAll?.SetActive(anyIdle);
+        CheckSearchCountDown();
+    }
+
+    /// <summary>Once a second: the time labels and bars of the search cards.</summary>
+    public void CheckSearchCountDown()
+    {
+        if (searchPanelObj is null || !searchPanelObj || !searchPanelObj.activeInHierarchy) return;
+        var parts = searchPanelObj.GetComponent<SearchParts>();
+        var rows = Cfg?.SearchInfoCfg;
+        if (parts is null || rows is null || rows.Count == 0 || parts.cards.Count != rows.Count) return;
+        long now = DateTimeUtil.Now;
+        for (int id = 0; id < rows.Count; id++)
+        {
+            var card = parts.cards[id];
+            if (SearchRecord(id) is not { } info) return;
+            int d = GetSearchTimeByIndex(info.SearchDayNumber, rows[id].gradeTime);
+            if (info.SearchState == 1)
+            {
+                long left = Math.Max(0, info.SearchEndTiem - now);
+                // a run's length is fixed at its start: its planned end less its start
+                long length = Math.Max(0, info.SearchEndTiem - info.SearchBeginTiem);
+                if (card.time is not null) card.time.text = (Cfg?.GetTextMsgCfgByIndex(SearchLeftText) ?? "") + TimeHelper.GetTimeFormatHoursAndMinutes((int)left);
+                if (card.bar is not null) card.bar.fillAmount = length > 0 ? Mathf.Clamp01((length - left) / (float)length) : 1f;
+            }
+            else
+            {
+                if (card.time is not null) card.time.text = (Cfg?.GetTextMsgCfgByIndex(SearchTimeText) ?? "") + TimeHelper.GetTimeFormatHoursAndMinutes(d);
+                if (card.bar is not null) card.bar.fillAmount = 0;
+            }
+        }
+    }
+}
+
+/// <summary>The search panel: one card per team and the send-all button.</summary>
+public class SearchParts : MonoBehaviour
+{
+    public readonly List<SearchCard> cards = new();
+    public GameObject? startAll;
+}
+
+public class SearchCard : MonoBehaviour
+{
+    public GameObject? cover, running;
+    public Text? coverName, title, time;
+    public Image? bar, buttonPicture;
+    public SearchButton? button;
+    public readonly List<Image> icons = new();
+}
+
+/// <summary>A search card's button: collects its team when out, else sends it.</summary>
+public class SearchButton : MonoBehaviour
+{
+    public string searchIndex = "";
+
+    public void Init(string id) => searchIndex = id ?? "";
+
+    public void GetAward() => HallManager.Instance?.SearchGetAward(searchIndex);
+}
