@@ -18,7 +18,8 @@ public sealed class DesktopProgram
     private DesktopProgram()
     {
         RepoRoot = FindRepoRoot();
-        var artifacts = Path.Combine(Path.GetTempPath(), "lanehold-window-test-build");
+        // each checkout builds into its own test output, so two checkouts testing at once never share a build
+        var artifacts = Path.Combine(AppContext.BaseDirectory, "desktop-build");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = RepoRoot,
