@@ -61,6 +61,8 @@ public static class Program
         }
         Debug.Log("Lanehold " + Application.version + " starting; data folder " + dir + "; assets " + Application.assetsPath);
         if (problem is not null) Debug.LogError(problem);
+        // a store file is good only when it holds a readable record (or none at all)
+        PlayerPrefs.Check = Lanehold.Game.PlayerData.CheckStore;
         PlayerPrefs.Open(Path.Combine(dir, "prefs.json"));
     }
 }

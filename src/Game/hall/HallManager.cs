@@ -202,9 +202,11 @@ public partial class HallManager : MonoBehaviour
     {
         var pd = PD;
         if (pd is null) return;
-        var now = Device.Now;
+        var now = TimeHelper.Now;
         var last = pd.palyerUpdateTime;
-        if (now.Day != last.Day || now.Month != last.Month || now.Year != last.Year) RestPlayerDayState(now);
+        // a clock behind the latest time seen (set back by hand) starts no new day
+        bool trusted = TimeHelper.Observe(pd, DateTimeUtil.DateTimeToTimeStamp(now));
+        if (trusted && now.Date > last.Date) { RestPlayerDayState(now); pd.SaveSoon(); }
         if (pd.playerStoreState)
         {
             pd.playerStoreState = false;
@@ -295,12 +297,13 @@ public partial class HallManager : MonoBehaviour
     {
         var pd = PD;
         if (pd is null) return;
-        long now = DateTimeUtil.DateTimeToTimeStamp(Device.Now);
-        long elapsed = now - pd.playerTiLiAddTime;
-        if (elapsed < TI_LI_ADD_CD) return;
-        long points = elapsed / TI_LI_ADD_CD;
+        long now = TimeHelper.UnixNow;
+        TimeHelper.Observe(pd, now);
+        var (points, refill) = TimeHelper.StaminaDue(pd.playerTiLiAddTime, now, TI_LI_ADD_CD);
+        if (refill != pd.playerTiLiAddTime && points == 0) { pd.playerTiLiAddTime = refill; pd.SaveSoon(); }
+        if (points == 0) return;
         pd.AwardToPlayer(50003, (int)Math.Min(points, int.MaxValue / 2));
-        pd.playerTiLiAddTime = now;
+        pd.playerTiLiAddTime = refill;
     }
 
     // ------------------------------------------------------------------ red dots
@@ -337,7 +340,7 @@ public partial class HallManager : MonoBehaviour
     public bool HallBuJiRed() => PD is { } pd && (pd.playerZuanShi >= 100 || pd.playerGoldBoxSurplusNumber > 0);
 
     /// <summary>The advert dot: the multiplier still has room to grow.</summary>
-    public bool AdRed() => PD is { } pd && pd.playerAdMultiple <= 2.5f;
+    public bool AdRed() => PD is { } pd && RewardMath.Tenths(pd.playerAdMultiple) <= 25;
 
     /// <summary>The base can grow with the experience items held.</summary>
     public bool BaseRed()

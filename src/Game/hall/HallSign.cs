@@ -27,6 +27,8 @@ public partial class HallManager
     {
         var pd = PD;
         if (pd is null || pd.playerSignState) return;
+        // a clock set back behind the latest time seen pays no sign-in
+        if (!TimeHelper.Observe(pd)) return;
         var award = SignAward(pd.playerSignNumber);
         if (award.Length > 0)
         {

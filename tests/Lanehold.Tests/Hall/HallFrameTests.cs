@@ -267,7 +267,9 @@ public class HallFrameTests : HallTestBase
     public void The_record_is_saved_every_minute_when_the_window_loses_focus_and_on_quit()
     {
         var hall = OpenHall();
-        Assert.False(PlayerPrefs.HasKey(PlayerData.Key));
+        // opening the hall pays the stamina due, and a grant is written at the end of its frame
+        Assert.True(PlayerPrefs.HasKey(PlayerData.Key));
+        PlayerPrefs.DeleteKey(PlayerData.Key);
         Runtime.BroadcastPause(false);
         Assert.False(PlayerPrefs.HasKey(PlayerData.Key));
         Runtime.BroadcastPause(true);
