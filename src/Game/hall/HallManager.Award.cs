@@ -112,8 +112,9 @@ public partial class HallManager
     private string ItemLine(string id, string count, bool truncate)
     {
         string name = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pid) ? Cfg?.GetPropInfoById(pid)?.prop_name ?? "" : "";
-        if (truncate && float.TryParse(count, NumberStyles.Float, CultureInfo.InvariantCulture, out float c) && float.IsFinite(c))
-            count = ((long)Math.Truncate((double)c)).ToString(CultureInfo.InvariantCulture);
+        // the count as written, truncated in decimal (a float would show 16777217 as 16777216)
+        if (truncate && RewardMath.TryParseCount(count, out decimal c))
+            count = decimal.Truncate(c).ToString(CultureInfo.InvariantCulture);
         return AwardLine(name, count, PD?.playerLocalizeState ?? LocalizeManager.CurrentLocalizeState);
     }
 
