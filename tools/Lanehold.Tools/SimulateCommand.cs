@@ -21,16 +21,16 @@ public static class SimulateCommand
             string? v = i + 1 < args.Length ? args[i + 1] : null;
             switch (a)
             {
-                case "--level" when v is not null: level = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
-                case "--runs" when v is not null: runs = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
-                case "--seed" when v is not null: seed = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
-                case "--save" when v is not null: save = v; i++; break;
-                case "--max-seconds" when v is not null: maxSeconds = float.Parse(v, CultureInfo.InvariantCulture); i++; break;
+                case "--level": level = ToolArgs.Int(a, v, 1); i++; break;
+                case "--runs": runs = ToolArgs.Int(a, v, 1, 1_000_000); i++; break;
+                case "--seed": seed = ToolArgs.Int(a, v); i++; break;
+                case "--save": save = ToolArgs.Value(a, v); i++; break;
+                case "--max-seconds": maxSeconds = ToolArgs.Number(a, v, 1, 86_400); i++; break;
                 case "--revive": revive = true; break;
-                default: Console.Error.WriteLine("unknown option " + a); return 2;
+                default: throw new UsageException("unknown option " + a);
             }
         }
-        if (level <= 0) { Console.Error.WriteLine("simulate: --level ID is required"); return 2; }
+        if (level <= 0) throw new UsageException("--level ID is required");
 
         Debug.ToConsole = false;
         var errors = new List<string>();
@@ -38,6 +38,7 @@ public static class SimulateCommand
         Lanehold.Art.ArtLibrary.Install();
         var cfg = new ConfigManager();
         if (!cfg.InitGameCfg(0)) { Console.Error.WriteLine("tables: " + cfg.LoadError); return 1; }
+        if (!cfg.LevelExists(level)) throw new UsageException("--level " + level.ToString(CultureInfo.InvariantCulture) + ": no such level in the tables");
 
         int wins = 0, losses = 0, open = 0;
         double gameSeconds = 0, wallSeconds = 0, waves = 0;

@@ -66,4 +66,34 @@ public class TableCheckerTests : IDisposable
         Assert.False(c.Check(_copy));
         Assert.Contains(c.Problems, p => p.Contains(expected, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_reward_id_without_an_item_row_is_flagged_in_every_language_that_grants_it()
+    {
+        foreach (var folder in new[] { "", "TaiWanCfg/", "EnglishCfg/" })
+        {
+            var path = Path.Combine(_copy, "GameCfg", folder + "SignDayCfg");
+            File.WriteAllText(path, File.ReadAllText(path).Replace("\"award\":\"50001:5000\"", "\"award\":\"59999:5000\""));
+        }
+        var c = new TableChecker();
+        Assert.False(c.Check(_copy));
+        foreach (var folder in new[] { "", "TaiWanCfg/", "EnglishCfg/" })
+            Assert.Contains(c.Problems, p => p.StartsWith("GameCfg/" + folder + "SignDayCfg row 0 key award: item 59999 has no row in props", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // a table, where a byte that is never UTF-8 goes (from the start), the line that names it
+    [InlineData("props", 0, "GameCfg/props: not valid UTF-8 at byte 0")]
+    [InlineData("EnglishCfg/textMsg", 10, "GameCfg/EnglishCfg/textMsg: not valid UTF-8 at byte 10")]
+    [InlineData("TaiWanCfg/arms", 3, "GameCfg/TaiWanCfg/arms: not valid UTF-8 at byte 3")]
+    public void Bytes_that_are_not_utf8_name_the_file_and_the_offset(string file, int offset, string expected)
+    {
+        var path = Path.Combine(_copy, "GameCfg", file);
+        var bytes = File.ReadAllBytes(path);
+        bytes[offset] = 0xFF;
+        File.WriteAllBytes(path, bytes);
+        var c = new TableChecker();
+        Assert.False(c.Check(_copy));
+        Assert.Contains(c.Problems, p => p.StartsWith(expected, StringComparison.Ordinal));
+    }
 }

@@ -52,7 +52,7 @@ public sealed class TableChecker
         {
             var cfg = new ConfigManager();
             string Path(string name) => System.IO.Path.Combine(assetsDir, "GameCfg", folder + name);
-            bool ok = cfg.InitGameCfg(name => File.Exists(Path(name)) ? File.ReadAllText(Path(name)) : null, name => "GameCfg/" + folder + name);
+            bool ok = cfg.InitGameCfg(name => File.Exists(Path(name)) ? FileTool.ReadUtf8(Path(name), "GameCfg/" + folder + name) : null, name => "GameCfg/" + folder + name);
             if (!ok) { _problems.Add(cfg.LoadError ?? ("GameCfg/" + folder + ": could not be read")); continue; }
             loaded.Add((label, folder, cfg));
         }
@@ -60,7 +60,12 @@ public sealed class TableChecker
         {
             var (_, f0, first) = loaded[0];
             CheckContent(first, "GameCfg/" + f0);
-            for (int i = 1; i < loaded.Count; i++) CompareLanguages(first, loaded[i].cfg, "GameCfg/" + loaded[i].folder);
+            for (int i = 1; i < loaded.Count; i++)
+            {
+                CompareLanguages(first, loaded[i].cfg, "GameCfg/" + loaded[i].folder);
+                // every language's own tables are what its players are granted from
+                RewardItemsKnown(loaded[i].cfg, "GameCfg/" + loaded[i].folder);
+            }
         }
         Summary = $"checked {ConfigManager.FileNames.Length} tables ({string.Join(", ", ConfigManager.FileNames)}) in {Languages.Length} languages ({string.Join(", ", Languages.Select(l => l.label))}): {_problems.Count} problem(s)";
         return _problems.Count == 0;
@@ -102,6 +107,30 @@ public sealed class TableChecker
                     if (!Equals(va, vb)) Problem(folder + file, r, f.Name, $"differs from the simplified Chinese table ({Show(vb)} vs {Show(va)})");
                 }
             }
+        }
+    }
+
+    // the reward strings of every table: "id:count" entries
+    private static readonly HashSet<string> RewardFields = new(StringComparer.Ordinal) { "award", "Award", "awardVip", "firstAward", "reward_frist", "price" };
+
+    /// <summary>Every item id in a reward string of these tables has a row in their own item table.</summary>
+    private void RewardItemsKnown(ConfigManager c, string dir)
+    {
+        var props = c.PropInfoCfg.Select(p => p.prop_id).ToHashSet();
+        foreach (var (file, get) in Tables)
+        {
+            var list = get(c);
+            for (int r = 0; r < list.Count; r++)
+                foreach (var f in list[r]!.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    if (f.FieldType != typeof(string) || !RewardFields.Contains(f.Name) || f.GetValue(list[r]) is not string text || text.Length == 0) continue;
+                    foreach (var e in text.Split(';'))
+                    {
+                        var p = e.Split(':');
+                        if (p.Length == 2 && int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && !props.Contains(id))
+                            Problem(dir + file, r, f.Name, $"item {id} has no row in props");
+                    }
+                }
         }
     }
 
