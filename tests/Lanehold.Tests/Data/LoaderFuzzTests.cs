@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Text;
 using Lanehold.Desktop;
 using Lanehold.Engine;
@@ -51,9 +51,13 @@ public class LoaderFuzzTests : DataTestBase
         var r = new Random(20261224);
         int at = -1;
         var sw = Stopwatch.StartNew();
+        // the loaders log every damaged input: keep those lines off the console
+        bool console = Debug.ToConsole;
+        Debug.ToConsole = false;
         var run = Task.Run(() => { for (at = 0; at < count; at++) one(at, r); });
         // a hang guard, not a speed target: a generous bound that only an endless loop can reach
         bool finished = run.Wait(TimeSpan.FromSeconds(120 + count / 100.0));
+        Debug.ToConsole = console;
         Assert.True(finished, what + ": mutation " + at + " did not finish");
         if (run.Exception is { } e) throw e.InnerException!;
         _out.WriteLine($"{what}: {count} mutations in {sw.Elapsed.TotalSeconds:0.0} s");
