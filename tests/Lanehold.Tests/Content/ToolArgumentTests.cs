@@ -17,6 +17,8 @@ public class ToolArgumentTests
     [InlineData(2, "balance", "--runs", "x")]
     [InlineData(2, "balance", "--levels", "99990-99999")]
     [InlineData(2, "nonsense")]
+    [InlineData(2, "check-tables", "/no/such/folder")]
+    [InlineData(2, "check-tables", "a", "b")]
     [InlineData(0, "simulate", "--help")]
     [InlineData(0, "balance", "-h")]
     [InlineData(0, "--help")]
