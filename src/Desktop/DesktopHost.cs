@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Design.Width, (int)Design.Height, "Lanehold");
         Raylib.SetWindowMinSize(480, 270);
