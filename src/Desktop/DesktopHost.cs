@@ -96,6 +96,7 @@ public sealed class DesktopHost : IDisposable
             catch (Exception e) { FrameFault("frame", e); }
             alloc.Mark(AllocMeter.Engine);
             if (Input.GetKeyDown(KeyCode.F11)) _toggleRequested = true;
+            if (Input.GetKeyDown(KeyCode.F12)) _playerShot = PlayerScreenshots.NextPath(Application.persistentDataPath);
             if (_toggleRequested) { _toggleRequested = false; ToggleFullscreen(); }
             if (Runtime.QuitRequested || _script?.QuitRequested == true)
             {
@@ -114,6 +115,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _backend.Issue(_list);
             if (_script?.PendingScreenshot is { } path) { SaveScreenshot(path); _script.PendingScreenshot = null; }
+            if (_playerShot is { } shot) { _playerShot = null; if (SaveScreenshot(shot)) PlayerScreenshots.Announce(shot); }
             Raylib.EndDrawing();
             alloc.Mark(AllocMeter.Issue);
             alloc.Count(_backend.DrawCalls, _list.QuadCount);
@@ -170,7 +172,9 @@ public sealed class DesktopHost : IDisposable
         Input.BeginFrame(pos, held, Raylib.GetMouseWheelMove(), _held, typed);
     }
 
-    private void SaveScreenshot(string path)
+    private string? _playerShot;
+
+    private bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); } catch { }
@@ -179,6 +183,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(img);
         Debug.Log((ok ? "screenshot saved: " : "screenshot failed: ") + path);
         if (!ok) Console.Error.WriteLine("screenshot failed: " + path);
+        return ok;
     }
 
     public void Dispose()

@@ -73,3 +73,23 @@ public sealed class LogLevelTests
         Assert.Contains((Debug.LogLevel.Info, "an info line"), seen);
     }
 }
+
+public sealed class PlayerScreenshotTests
+{
+    [Fact]
+    public void Screenshots_in_one_second_never_overwrite_each_other()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "lanehold-shots-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var at = new DateTime(2026, 12, 24, 20, 35, 12);
+            var first = PlayerScreenshots.NextPath(dir, at);
+            Assert.Equal(Path.Combine(dir, "screenshots", "lanehold-20261224-203512.png"), first);
+            Directory.CreateDirectory(Path.GetDirectoryName(first)!);
+            File.WriteAllText(first, "");
+            var second = PlayerScreenshots.NextPath(dir, at);
+            Assert.Equal(Path.Combine(dir, "screenshots", "lanehold-20261224-203512-2.png"), second);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+}

@@ -20,7 +20,9 @@ public static class Texts
     public const int PauseInBackground = 279, ComingSoon = 280;
     /// <summary>The sign-in card's day of the cycle.</summary>
     public const int SignDay = 281;
-    public const int Count = 282;
+    /// <summary>The notice after the screenshot key (F12) saved a picture.</summary>
+    public const int ScreenshotSaved = 282;
+    public const int Count = 283;
 
     private const string Npc = "老陈";
 
@@ -199,10 +201,13 @@ public static class Texts
         [PauseInBackground] = new("切到后台时暂停战斗", "切到後台時暫停戰鬥", "Pause battle when away"),
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
         [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
+
+        // The desktop.
+        [ScreenshotSaved] = new("截图已保存：{0}", "截圖已保存：{0}", "Screenshot saved: {0}"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {
