@@ -45,7 +45,8 @@ public sealed class DesktopHost : IDisposable
         _texts = new TextCache(_raster, _backend);
         _prep = new FramePreparer(_sprites, _texts, _backend);
         Screen.FullscreenToggleRequested += () => _toggleRequested = true;
-        if (_options.Fullscreen == true) ToggleFullscreen();
+        bool fullscreen = RestorePlacement();
+        if (_options.Fullscreen ?? fullscreen) ToggleFullscreen();
         _audio = RaylibAudioDevice.TryOpen(static k => Lanehold.Art.SoundLibrary.Render(k));
         Audio.Device = _audio;
         UpdateScreenSize();
@@ -123,6 +124,45 @@ public sealed class DesktopHost : IDisposable
             if (firstFrame) { firstFrame = false; Debug.Log($"first frame shown after {SinceLaunch:0} ms"); }
         }
         alloc.Report();
+        RememberPlacement();
+    }
+
+    private WindowPlacement _placement = WindowPlacement.Default((int)Design.Width, (int)Design.Height);
+
+    private static List<PixelRect> Monitors()
+    {
+        var list = new List<PixelRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>Puts the window where the player left it; returns whether it was fullscreen then.</summary>
+    private bool RestorePlacement()
+    {
+        _placement = WindowPlacement.Load(
+            static k => PlayerPrefs.HasKey(k) ? PlayerPrefs.GetInt(k, int.MinValue).ToString(System.Globalization.CultureInfo.InvariantCulture) : null,
+            (int)Design.Width, (int)Design.Height).FitTo(Monitors());
+        Raylib.SetWindowSize(_placement.Width, _placement.Height);
+        if (_placement is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
+        return _placement.Fullscreen;
+    }
+
+    /// <summary>Keeps the window's size, place and fullscreen state with the settings (saved on the way out).</summary>
+    private void RememberPlacement()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        // in fullscreen the window's own frame is the screen: keep the windowed one for the way back
+        if (!Screen.fullScreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            _placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+        else _placement = _placement with { Fullscreen = true };
+        _placement.Save(PlayerPrefs.SetInt);
     }
 
     private void WatchFocus()

@@ -93,3 +93,61 @@ public sealed class PlayerScreenshotTests
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 }
+
+public sealed class WindowPlacementTests
+{
+    private static readonly PixelRect[] OneScreen = { new(0, 0, 1920, 1080) };
+    private static readonly PixelRect[] TwoScreens = { new(0, 0, 1920, 1080), new(1920, 0, 2560, 1440) };
+
+    private static WindowPlacement Load(params (string key, string value)[] stored)
+    {
+        var d = stored.ToDictionary(s => s.key, s => s.value);
+        return WindowPlacement.Load(k => d.GetValueOrDefault(k), 1334, 750);
+    }
+
+    [Fact]
+    public void A_saved_placement_is_restored()
+    {
+        var saved = new Dictionary<string, string>();
+        new WindowPlacement(2100, 100, 1600, 900, true).Save((k, v) => saved[k] = v.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var back = WindowPlacement.Load(k => saved.GetValueOrDefault(k), 1334, 750).FitTo(TwoScreens);
+        Assert.Equal(new WindowPlacement(2100, 100, 1600, 900, true), back);
+    }
+
+    [Theory]
+    // a size of 0, a size of 100,000 and words: each field falls back on its own, the others stay
+    [InlineData("0", "900", 1334, 900)]
+    [InlineData("100000", "900", 1334, 900)]
+    [InlineData("1600", "big", 1600, 750)]
+    [InlineData("-5", "-5", 1334, 750)]
+    public void A_nonsense_size_field_is_ignored_on_its_own(string w, string h, int expectW, int expectH)
+    {
+        var p = Load((WindowPlacement.KeyW, w), (WindowPlacement.KeyH, h), (WindowPlacement.KeyX, "10"), (WindowPlacement.KeyY, "20"));
+        Assert.Equal((expectW, expectH, 10, 20), (p.Width, p.Height, p.X!.Value, p.Y!.Value));
+    }
+
+    [Theory]
+    // off to the right of the only screen (a second monitor was unplugged): centred on the first one
+    [InlineData(2500, 300, 1334, 750, 293, 165)]
+    // far above every screen
+    [InlineData(100, -5000, 1334, 750, 293, 165)]
+    // only a sliver (less than the margin) visible at the right edge: still counts as off-screen
+    [InlineData(1880, 100, 1334, 750, 293, 165)]
+    // on the screen: kept where it was
+    [InlineData(200, 100, 1334, 750, 200, 100)]
+    // larger than the screen: shrunk to it
+    [InlineData(0, 0, 3000, 2000, 0, 0)]
+    public void A_window_is_brought_back_onto_a_screen(int x, int y, int w, int h, int expectX, int expectY)
+    {
+        var p = new WindowPlacement(x, y, w, h, false).FitTo(OneScreen);
+        Assert.Equal((expectX, expectY), (p.X!.Value, p.Y!.Value));
+        Assert.True(p.Width <= 1920 && p.Height <= 1080);
+    }
+
+    [Fact]
+    public void A_first_start_is_centred_on_the_first_screen()
+    {
+        var p = Load().FitTo(TwoScreens);
+        Assert.Equal(new WindowPlacement(293, 165, 1334, 750, false), p);
+    }
+}
