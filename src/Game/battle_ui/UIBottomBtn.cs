@@ -32,9 +32,11 @@ public partial class UIBottomBtn : MonoBehaviour
     private float _hoverSince;
     private bool _hoverTipOpen;
 
-    public static readonly KeyCode[] SurvivorKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
-    public static readonly KeyCode[] BuildKeys = { KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.R, KeyCode.T, KeyCode.Y };
-    public static readonly KeyCode[] SkillKeys = { KeyCode.Z, KeyCode.X, KeyCode.C };
+    /// <summary>The player's key for a slot of a row (deploy 0–4, build 0–5, skill 0–2).</summary>
+    public static KeyCode SurvivorKey(int slot) => KeyBindings.Current[BattleKey.Deploy1 + slot];
+    public static KeyCode BuildKey(int slot) => KeyBindings.Current[BattleKey.Build1 + slot];
+    public static KeyCode SkillKey(int slot) => KeyBindings.Current[BattleKey.Skill1 + slot];
+    private static bool Pressed(KeyCode k) => k != KeyCode.None && Input.GetKeyDown(k);
 
     private static IBattleUiHost? Host => BattleUi.host;
 
@@ -572,7 +574,7 @@ public partial class UIBottomBtn : MonoBehaviour
         var host = BattleUi.host;
         bool barCovered = host is not null && (host.isGameEnd || (Time.timeScale <= 0 && host.gameType != GameType.PVP));
         if (!barCovered) PressKeys();
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape))
+        if (Pressed(KeyBindings.Current[BattleKey.Pause]) || Input.GetKeyDown(KeyCode.Escape))
         {
             if (!UIManager.instance.dicUI.TryGetValue(AllPath.UI.GamePauseLayer, out var p) || !p || !p.gameObject.activeSelf)
             {
@@ -585,10 +587,10 @@ public partial class UIBottomBtn : MonoBehaviour
 
     private void PressKeys()
     {
-        for (int i = 0; i < 5; i++) if (Input.GetKeyDown(SurvivorKeys[i])) PressSlot(survivorBtnLayout, i);
-        for (int i = 0; i < 6; i++) if (Input.GetKeyDown(BuildKeys[i])) PressSlot(buildBtnLayout, i);
-        for (int i = 0; i < 3; i++) if (Input.GetKeyDown(SkillKeys[i])) PressSlot(skillBtnLayout, i);
-        if (Input.GetKeyDown(KeyCode.Tab) && btnSpeedNode is not null && btnSpeedNode.activeInHierarchy) onClickSpeedBtn();
+        for (int i = 0; i < 5; i++) if (Pressed(SurvivorKey(i))) PressSlot(survivorBtnLayout, i);
+        for (int i = 0; i < 6; i++) if (Pressed(BuildKey(i))) PressSlot(buildBtnLayout, i);
+        for (int i = 0; i < 3; i++) if (Pressed(SkillKey(i))) PressSlot(skillBtnLayout, i);
+        if (Pressed(KeyBindings.Current[BattleKey.Speed]) && btnSpeedNode is not null && btnSpeedNode.activeInHierarchy) onClickSpeedBtn();
     }
 
     /// <summary>A key press acts like a tap on a shown button.</summary>

@@ -118,6 +118,8 @@ public static class KeyCaps
     {
         var cap = UIKit.Image(button, "ui/tip_bg", new Vector2(key.Length > 1 ? 48 : 30, 26), "keyCap", at);
         cap.color = new Color(1, 1, 1, 0.85f);
+        // an action the player left without a key shows no cap
+        if (key.Length == 0) cap.gameObject.SetActive(false);
         return UIKit.Label(cap.transform, key, 17, UIKit.Cream, false, new Vector2(44, 24), "key", new Vector2(0, 1));
     }
 }
