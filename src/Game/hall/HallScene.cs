@@ -49,6 +49,7 @@ public static partial class HallScene
         BuildLevelScreen(hm, panels.transform);
         BuildGradeAdd(hm, panels.transform);
         BuildSettings(hm, panels.transform);
+        BuildKeyBindings(hm, panels.transform);
         BuildExchange(hm, panels.transform);
         BuildHeads(hm, panels.transform);
         BuildParticulars(hm, panels.transform);

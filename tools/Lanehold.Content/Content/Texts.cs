@@ -22,7 +22,10 @@ public static class Texts
     public const int SignDay = 281;
     /// <summary>The notice after the screenshot key (F12) saved a picture.</summary>
     public const int ScreenshotSaved = 282;
-    public const int Count = 283;
+    /// <summary>The settings' key-binding window: its button and title, the actions, the prompts and refusals.</summary>
+    public const int KeysTitle = 283, KeyDeploy = 284, KeyBuild = 285, KeySkill = 286, KeyPause = 287, KeySpeed = 288,
+        KeyPress = 289, KeyInUse = 290, KeyReserved = 291, KeyDefaults = 292, KeyBound = 293;
+    public const int Count = 294;
 
     private const string Npc = "老陈";
 
@@ -204,10 +207,21 @@ public static class Texts
 
         // The desktop.
         [ScreenshotSaved] = new("截图已保存：{0}", "截圖已保存：{0}", "Screenshot saved: {0}"),
+        [KeysTitle] = new("按键", "按鍵", "Keys"),
+        [KeyDeploy] = new("派出幸存者 {0}", "派出倖存者 {0}", "Deploy survivor {0}"),
+        [KeyBuild] = new("建造 {0}", "建造 {0}", "Build {0}"),
+        [KeySkill] = new("技能 {0}", "技能 {0}", "Skill {0}"),
+        [KeyPause] = new("暂停", "暫停", "Pause"),
+        [KeySpeed] = new("加速", "加速", "Speed"),
+        [KeyPress] = new("请按下新按键……", "請按下新按鍵……", "Press a key…"),
+        [KeyInUse] = new("{0} 已用于「{1}」", "{0} 已用於「{1}」", "{0} is already used for {1}"),
+        [KeyReserved] = new("{0} 是游戏保留按键", "{0} 是遊戲保留按鍵", "{0} is kept for the game"),
+        [KeyDefaults] = new("恢复默认", "恢復預設", "Defaults"),
+        [KeyBound] = new("「{0}」已设为 {1}", "「{0}」已設為 {1}", "{0} is now {1}"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {
