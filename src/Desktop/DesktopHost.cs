@@ -106,6 +106,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
             WatchScenes();
+            ShowPointerShape();
             _sprites.PumpUploads();
             _audio?.Update();
             if (Raylib.IsWindowResized()) UpdateScreenSize();
@@ -213,6 +214,16 @@ public sealed class DesktopHost : IDisposable
     }
 
     private string? _playerShot;
+    private bool _handPointer;
+
+    /// <summary>The hand pointer over things that take a press, the arrow elsewhere.</summary>
+    private void ShowPointerShape()
+    {
+        bool hand = EventSystem.HoveredPressable is not null;
+        if (hand == _handPointer) return;
+        _handPointer = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     private bool SaveScreenshot(string path)
     {

@@ -11,6 +11,7 @@ namespace Lanehold.Desktop;
 /// exactly as the mouse and keyboard do.
 /// <code>
 /// wait SECONDS          real seconds
+/// move X Y              rest the pointer at a point without pressing (hover looks and tips)
 /// click X Y             press and release at a point
 /// press X Y SECONDS     hold the pointer down at a point
 /// key NAME              press and release a key (SPACE, ESCAPE, ONE, F11, LEFT_SHIFT, …)
@@ -22,7 +23,7 @@ namespace Lanehold.Desktop;
 /// </summary>
 public sealed class ScriptPlayer
 {
-    public enum Op { Wait, Click, Press, Key, Type, Screenshot, Quit }
+    public enum Op { Wait, Click, Press, Key, Type, Screenshot, Quit, Move }
 
     /// <summary>One script command; a key command carries its keys in the order they go down (one, or a combination).</summary>
     public readonly record struct Command(Op Op, int Line, float X = 0, float Y = 0, float Seconds = 0, Engine.KeyCode[]? Keys = null, string Text = "")
@@ -107,6 +108,9 @@ public sealed class ScriptPlayer
                 case "click":
                     if (args.Length != 2 || !Num(args[0], out var cx) || !Num(args[1], out var cy)) { error = Where() + "click needs X Y"; return null; }
                     list.Add(new Command(Op.Click, line, cx, cy)); break;
+                case "move":
+                    if (args.Length != 2 || !Num(args[0], out var mx) || !Num(args[1], out var my)) { error = Where() + "move needs X Y"; return null; }
+                    list.Add(new Command(Op.Move, line, mx, my)); break;
                 case "press":
                     if (args.Length != 3 || !Num(args[0], out var px) || !Num(args[1], out var py) || !Num(args[2], out var ps) || ps < 0) { error = Where() + "press needs X Y SECONDS"; return null; }
                     list.Add(new Command(Op.Press, line, px, py, ps)); break;
@@ -126,7 +130,7 @@ public sealed class ScriptPlayer
                 case "quit":
                     list.Add(new Command(Op.Quit, line)); break;
                 default:
-                    error = Where() + "unknown command '" + word + "' (known: wait, click, press, key, type, screenshot, quit)";
+                    error = Where() + "unknown command '" + word + "' (known: wait, click, move, press, key, type, screenshot, quit)";
                     return null;
             }
             _ = hash;
@@ -163,6 +167,10 @@ public sealed class ScriptPlayer
                         if (Input.HasQueuedMouse) return;
                         break;
                     }
+                case Op.Move:
+                    // the pointer rests at the point without a press (hover looks and tips)
+                    Pointer = ToCanvas(c.X, c.Y);
+                    break;
                 case Op.Press:
                     {
                         var p = ToCanvas(c.X, c.Y);

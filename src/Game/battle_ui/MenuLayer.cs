@@ -328,6 +328,7 @@ public static class MenuBuild
         btn.btnSpeedSprite = UIKit.Image(speed.transform, "game/initRes/img/set_speed_1", new Vector2(52, 52), "btnSpeedSprite");
         KeyCaps.Add(speed.transform, KeyBindings.Label(KeyBindings.Current[BattleKey.Speed]), new Vector2(0, -38));
         btn.btnSpeedNode = speed.gameObject;
+        Tooltip.Add(speed.gameObject, () => BattleUiKit.Text(308), () => KeyBindings.Label(KeyBindings.Current[BattleKey.Speed]));
         Button Support(int i)
         {
             var b = UIKit.Button(bar.transform, "btnZhiYuan" + i, "", "green", new Vector2(72, 64), new Vector2(290 + i * 80, 110));
@@ -335,6 +336,7 @@ public static class MenuBuild
             UIKit.Image(b.transform, "img_icon/5200" + i, new Vector2(50, 50), "icon", new Vector2(-4, 3));
             UIKit.Image(b.transform, "ui/icon_video", new Vector2(28, 28), "adMark", new Vector2(20, -16));
             b.gameObject.SetActive(false);
+            Tooltip.Add(b.gameObject, () => BattleUiKit.Text(309));
             return b;
         }
         btn.btnZhiYuan1 = Support(1); btn.btnZhiYuan2 = Support(2); btn.btnZhiYuan3 = Support(3);

@@ -473,7 +473,10 @@ public partial class UIBottomBtn : MonoBehaviour
 
     // ------------------------------------------------------------------ hold tips
 
-    public void showBtnLayoutTips(Transform button)
+    public void showBtnLayoutTips(Transform button) => ShowTips(button, false);
+
+    /// <summary>The card's tip; opened by the mouse resting on it, the tip also names the card's key.</summary>
+    private void ShowTips(Transform button, bool withKey)
     {
         var name = button.gameObject.name;
         var kind = name.Length > 0 ? name[..^1] : name;
@@ -493,6 +496,18 @@ public partial class UIBottomBtn : MonoBehaviour
             case "_btn_skill_item":
                 if (slot < skillInfoList.Count) text = BattleUi.configMag.GetSkillInfoCfgById(skillInfoList[slot].id)?.special_1 ?? "";
                 break;
+        }
+        if (withKey)
+        {
+            var key = kind switch
+            {
+                "_btn_survivor_item" => SurvivorKey(Math.Clamp(slot, 0, 4)),
+                "_btn_architecture_item" => BuildKey(Math.Clamp(slot, 0, 5)),
+                "_btn_skill_item" => SkillKey(Math.Clamp(slot, 0, 2)),
+                _ => KeyCode.None,
+            };
+            if (key != KeyCode.None && text.Length > 0) text += "  [" + KeyBindings.Label(key) + "]";
+            Debug.LogDebug("hover tip on " + name + ": " + text);
         }
         float x = myTransform is not null ? myTransform.InverseTransformPoint(button.position).x : 0;
         var menu = MenuLayer.instance;
@@ -617,7 +632,7 @@ public partial class UIBottomBtn : MonoBehaviour
         if (over is not null && !_hoverTipOpen && !EventSystem.PointerDown && Time.unscaledTime - _hoverSince > UIEventListener.HoldSeconds)
         {
             _hoverTipOpen = true;
-            showBtnLayoutTips(over);
+            ShowTips(over, true);
         }
     }
 }

@@ -106,6 +106,7 @@ public partial class UITopValue : MonoBehaviour
         var pause = UIKit.Button(top.transform, "_btn_set", "", "slate", new Vector2(76, 72), new Vector2(Design.Width / 2 - 60, 4));
         UIKit.Image(pause.transform, "ui/icon_pause", new Vector2(44, 44), "icon");
         KeyCaps.Add(pause.transform, "Esc", new Vector2(0, -44));
+        Tooltip.Add(pause.gameObject, () => BattleUiKit.Text(307), () => "Esc, " + KeyBindings.Label(KeyBindings.Current[BattleKey.Pause]));
         tv.pauseBtn = pause;
         return tv;
     }

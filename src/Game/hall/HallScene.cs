@@ -59,6 +59,7 @@ public static partial class HallScene
         BuildBase(hm, panels.transform);
         BuildSearch(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
+        AddHallTips(hm, root);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 

@@ -25,7 +25,11 @@ public static class Texts
     /// <summary>The settings' key-binding window: its button and title, the actions, the prompts and refusals.</summary>
     public const int KeysTitle = 283, KeyDeploy = 284, KeyBuild = 285, KeySkill = 286, KeyPause = 287, KeySpeed = 288,
         KeyPress = 289, KeyInUse = 290, KeyReserved = 291, KeyDefaults = 292, KeyBound = 293;
-    public const int Count = 294;
+    /// <summary>The tips that open when the mouse rests on a hall entry or a battle button.</summary>
+    public const int TipBase = 294, TipBuilding = 295, TipLevels = 296, TipNews = 297, TipArena = 298, TipChallenge = 299,
+        TipSign = 300, TipTasks = 301, TipStore = 302, TipSearch = 303, TipArms = 304, TipSettings = 305, TipHead = 306,
+        TipPause = 307, TipSpeed = 308, TipSupport = 309;
+    public const int Count = 310;
 
     private const string Npc = "老陈";
 
@@ -218,6 +222,22 @@ public static class Texts
         [KeyReserved] = new("{0} 是游戏保留按键", "{0} 是遊戲保留按鍵", "{0} is kept for the game"),
         [KeyDefaults] = new("恢复默认", "恢復預設", "Defaults"),
         [KeyBound] = new("「{0}」已设为 {1}", "「{0}」已設為 {1}", "{0} is now {1}"),
+        [TipBase] = new("营地：提升等级可增加生命、人口上限和粮食", "營地：提升等級可增加生命、人口上限和糧食", "Your base: raise its grade for more health, population and food"),
+        [TipBuilding] = new("训练并强化住在这里的幸存者", "訓練並強化住在這裡的倖存者", "Train and strengthen the survivors who live here"),
+        [TipLevels] = new("选择关卡，出发战斗", "選擇關卡，出發戰鬥", "Choose a level and go to battle"),
+        [TipNews] = new("老陈的消息：下一场该去哪里", "老陳的消息：下一場該去哪裡", "Chen's news: where to fight next"),
+        [TipArena] = new("与其他营地交战，争夺段位", "與其他營地交戰，爭奪段位", "Fight other camps and climb the ranks"),
+        [TipChallenge] = new("今日挑战：特殊规则，丰厚奖励", "今日挑戰：特殊規則，豐厚獎勵", "Today's challenges: special rules, rich rewards"),
+        [TipSign] = new("每天签到领取奖励", "每天簽到領取獎勵", "Sign in every day for a reward"),
+        [TipTasks] = new("每日任务与成就", "每日任務與成就", "Daily tasks and achievements"),
+        [TipStore] = new("宝箱、商品与兑换", "寶箱、商品與兌換", "Boxes, goods and exchanges"),
+        [TipSearch] = new("派出搜索队寻找物资", "派出搜索隊尋找物資", "Send search teams out for supplies"),
+        [TipArms] = new("提升幸存者的等级和星级", "提升倖存者的等級和星級", "Raise your survivors' grades and stars"),
+        [TipSettings] = new("声音、语言、按键和账号", "聲音、語言、按鍵和帳號", "Sound, language, keys and account"),
+        [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
+        [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
+        [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [TipSupport] = new("免费支援：看一段广告即可召唤", "免費支援：看一段廣告即可召喚", "Free support: watch an advert to call it in"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
