@@ -206,6 +206,7 @@ public partial class UIBottomBtn : MonoBehaviour
         int q = _btnClickNum.GetValueOrDefault(id);
         _btnClickNum[id] = q + 1;
         host.curFoodValue -= d.pay;
+        BattleStats.Current?.Paid(d.pay);
         host.curPopulation += d.fixedPopulation;
         var label = survivorInfoList[slot].label;
         setBtnClickNumNode(label, id);
@@ -232,6 +233,7 @@ public partial class UIBottomBtn : MonoBehaviour
         if (host.curFoodValue < b.pay) { Refuse(BattleUiKit.Text(AllString.Hint.NotEnoughMine)); return; }
         _btnClickNum[id] = q + 1;
         host.curFoodValue -= b.pay;
+        BattleStats.Current?.Paid(b.pay);
         setBtnClickNumNode(label, id);
         if (q != 0) return;
         _buildAnims[id] = source?.showBuildAnim(id);

@@ -108,3 +108,34 @@ public sealed class RebindInBattleTests : IDisposable
         Assert.True(_run.Main.curPopulation > pop);
     }
 }
+
+[Collection("Engine")]
+public sealed class BattleStatsPageTests : IDisposable
+{
+    private OverlayBattle? _run;
+    public void Dispose() => _run?.Dispose();
+
+    [Fact]
+    public void The_result_panel_opens_the_statistics_of_the_battle_just_played()
+    {
+        var run = _run = new OverlayBattle(1001, 1011);
+        run.Main.curFoodValue = 5000;
+        for (int i = 0; i < 3; i++) run.PressSurvivor(0);
+        run.Run(20);
+        run.Main.zombiesHome!.OnDieAnimEnd();
+        var end = run.Open<GameEndLayer>(AllPath.UI.GameEndLayer)!;
+        var button = end.transform.FindDeep("btnStats")!.GetComponent<Button>()!;
+        button.Press();
+        var page = run.Open<BattleStatsPanel>(BattleStatsPanel.TemplatePath);
+        Assert.NotNull(page);
+        var stats = BattleStats.Last!;
+        var sent = stats.arms.Where(a => a.Key != BattleStats.Other).ToList();
+        Assert.NotEmpty(sent);
+        // the first row is the kind sent, with its count, and the chart is the battle's own
+        var row = page!.table!.Find("row0")!;
+        Assert.True(row.gameObject.activeSelf);
+        Assert.Equal(sent.OrderByDescending(a => a.Value.Kills).ThenByDescending(a => a.Value.DamageDealt).First().Value.Deployed.ToString(), row.Find("deployed")!.GetComponent<Text>()!.text);
+        Assert.Equal(stats.ChartKey(), page.chart!.sprite?.key);
+        Assert.Contains("5", page.foodLabel!.text);
+    }
+}

@@ -29,7 +29,11 @@ public static class Texts
     public const int TipBase = 294, TipBuilding = 295, TipLevels = 296, TipNews = 297, TipArena = 298, TipChallenge = 299,
         TipSign = 300, TipTasks = 301, TipStore = 302, TipSearch = 303, TipArms = 304, TipSettings = 305, TipHead = 306,
         TipPause = 307, TipSpeed = 308, TipSupport = 309;
-    public const int Count = 310;
+    /// <summary>The result panels' statistics page and the player's totals.</summary>
+    public const int StatsButton = 310, StatsTitle = 311, StatsDeployed = 312, StatsKills = 313, StatsDealt = 314, StatsTaken = 315,
+        StatsFood = 316, StatsSkills = 317, StatsOther = 318, StatsYourBase = 319, StatsEnemyBase = 320, StatsYourSide = 321, StatsEnemySide = 322,
+        TotalsTitle = 323, TotalsBattles = 324, TotalsTime = 325, TotalsKilled = 326, TotalsFavourite = 327, StatsNone = 328;
+    public const int Count = 329;
 
     private const string Npc = "老陈";
 
@@ -237,11 +241,30 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [StatsButton] = new("战斗统计", "戰鬥統計", "Statistics"),
+        [StatsTitle] = new("战斗统计", "戰鬥統計", "Battle statistics"),
+        [StatsDeployed] = new("出战", "出戰", "Sent"),
+        [StatsKills] = new("击杀", "擊殺", "Kills"),
+        [StatsDealt] = new("造成伤害", "造成傷害", "Dealt"),
+        [StatsTaken] = new("承受伤害", "承受傷害", "Taken"),
+        [StatsFood] = new("粮食：获得 {0}，花费 {1}", "糧食：獲得 {0}，花費 {1}", "Food: {0} earned, {1} spent"),
+        [StatsSkills] = new("技能使用：{0} 次", "技能使用：{0} 次", "Skills used: {0}"),
+        [StatsOther] = new("技能与建筑", "技能與建築", "Skills & buildings"),
+        [StatsYourBase] = new("我方营地", "我方營地", "Your base"),
+        [StatsEnemyBase] = new("敌方巢穴", "敵方巢穴", "Enemy base"),
+        [StatsYourSide] = new("我方人数", "我方人數", "Your fighters"),
+        [StatsEnemySide] = new("敌方人数", "敵方人數", "Enemies"),
+        [TotalsTitle] = new("生涯战绩", "生涯戰績", "Your record"),
+        [TotalsBattles] = new("战斗 {0} 场，胜利 {1} 场", "戰鬥 {0} 場，勝利 {1} 場", "{0} battles, {1} won"),
+        [TotalsTime] = new("战斗时间 {0}", "戰鬥時間 {0}", "Time in battle {0}"),
+        [TotalsKilled] = new("消灭僵尸 {0}", "消滅殭屍 {0}", "Zombies destroyed {0}"),
+        [TotalsFavourite] = new("最得力：{0}", "最得力：{0}", "Best fighter: {0}"),
+        [StatsNone] = new("还没有战斗记录", "還沒有戰鬥記錄", "No battles yet"),
         [TipSupport] = new("免费支援：看一段广告即可召唤", "免費支援：看一段廣告即可召喚", "Free support: watch an advert to call it in"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {
