@@ -390,6 +390,7 @@ public partial class GameMainLayer : MonoBehaviour
         if (battleResult >= 0 && result == battleResult) return;
         battleResult = result;
         battleEndTime = elapsed;
+        PlayerTotals.RecordBattle(BattleStats.Current, result == 1, elapsed);
         BattleStats.End();
         BattleFinished?.Invoke(result);
     }

@@ -60,6 +60,7 @@ public static partial class HallScene
         BuildSearch(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         AddHallTips(hm, root);
+        AddTotals(hm);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 

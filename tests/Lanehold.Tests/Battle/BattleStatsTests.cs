@@ -73,3 +73,44 @@ public class BattleStatsTests
         Assert.Equal(BattleStats.Other, BattleStats.Striker);
     }
 }
+
+[Collection("Engine")]
+public class PlayerTotalsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-totals-" + Guid.NewGuid().ToString("N"));
+
+    public PlayerTotalsTests() { Directory.CreateDirectory(_dir); PlayerPrefs.Open(Path.Combine(_dir, "prefs.json")); }
+    public void Dispose() { PlayerPrefs.Close(); Directory.Delete(_dir, true); }
+
+    private static BattleStats Battle(params (int arms, int kills)[] kills)
+    {
+        var s = new BattleStats();
+        foreach (var (arms, n) in kills) for (int i = 0; i < n; i++) s.Killed(arms);
+        return s;
+    }
+
+    [Fact]
+    public void Battles_add_up_and_the_favourite_has_the_most_kills_over_all_of_them()
+    {
+        var t = new PlayerTotals();
+        t.Add(Battle((51101, 5), (51201, 3)), won: true, seconds: 60);
+        t.Add(Battle((51201, 4), (BattleStats.Other, 9)), won: false, seconds: 30.5f);
+        t.Store();
+        var back = PlayerTotals.Load();
+        Assert.Equal((2, 1, 21L), (back.battles, back.wins, back.killed));
+        Assert.Equal(90.5, back.seconds, 3);
+        // skills' and buildings' kills count as zombies destroyed but belong to no survivor
+        Assert.Equal(51201, back.Favourite());
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"battles\":-4}")]
+    [InlineData("{\"battles\":1,\"wins\":5}")]
+    public void A_damaged_record_starts_over(string stored)
+    {
+        PlayerPrefs.SetString(PlayerTotals.SettingsKey, stored);
+        var t = PlayerTotals.Load();
+        Assert.Equal((0, 0, 0L), (t.battles, t.wins, t.killed));
+    }
+}
