@@ -15,8 +15,8 @@ public sealed class BattleRunner
     public readonly GameDataManager Data = new();
     public readonly int CheckpointId;
     public readonly int Seed;
-    /// <summary>Seconds of game time per step.</summary>
-    public float FrameTime = 1f / 60f;
+    /// <summary>Seconds of game time per step: the engine's fixed step, the same one the window runs.</summary>
+    public float FrameTime = FixedStepClock.Step;
     public GameMainLayer? Main { get; private set; }
     public DeployOps? Ops { get; private set; }
     public int Steps { get; private set; }
