@@ -21,6 +21,8 @@ public sealed class FrameDriver
     public bool Fast { get; }
     /// <summary>Under <see cref="Fast"/>: the steps between two drawn frames.</summary>
     public int DrawEvery { get; }
+    /// <summary>Runs after each step (a test watching a battle step by step).</summary>
+    public event Action? Stepped;
     /// <summary>Simulation steps run since the start.</summary>
     public long Steps { get; private set; }
 
@@ -55,6 +57,7 @@ public sealed class FrameDriver
             Runtime.Frame(FixedStepClock.Step);
             Steps++;
             ran++;
+            Stepped?.Invoke();
             if (Runtime.QuitRequested) break;
         }
         if (!Fast) _clock.GiveBack(due - ran);
