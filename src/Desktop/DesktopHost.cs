@@ -23,7 +23,7 @@ public sealed class DesktopHost : IDisposable
     private readonly char[] _typed = new char[64];
     private bool _focused = true;
     private bool _toggleRequested;
-    private int _sceneCount = -1;
+    private readonly List<string> _sceneNames = new() { "(none yet)" };
     private readonly FrameDriver _driver;
     // typed characters and wheel turns of frames that ran no step wait for the next step
     private readonly System.Text.StringBuilder _typedPending = new();
@@ -160,8 +160,12 @@ public sealed class DesktopHost : IDisposable
     private void WatchScenes()
     {
         var scenes = SceneManager.LoadedScenes;
-        if (scenes.Count == _sceneCount) return;
-        _sceneCount = scenes.Count;
+        // a fast frame runs many steps, so one scene may replace another between two looks: compare names
+        bool same = scenes.Count == _sceneNames.Count;
+        for (int i = 0; same && i < scenes.Count; i++) same = ReferenceEquals(scenes[i].name, _sceneNames[i]) || scenes[i].name == _sceneNames[i];
+        if (same) return;
+        _sceneNames.Clear();
+        foreach (var sc in scenes) _sceneNames.Add(sc.name);
         Debug.Log($"scenes after {SinceLaunch:0} ms: " + string.Join(", ", scenes.Select(s => s.name)));
     }
 
