@@ -52,7 +52,11 @@ public static class Debug
 
     private static void Write(LogLevel level, string msg)
     {
-        string line = $"{DateTime.Now:HH:mm:ss.fff} {level switch { LogLevel.Info => "I", LogLevel.Warning => "W", LogLevel.Error => "E", _ => "D" }} {msg}";
+        // a log line carries the wall-clock time it was written at, whatever the game's clock says
+#pragma warning disable RS0030
+        var written = DateTime.Now;
+#pragma warning restore RS0030
+        string line = $"{written:HH:mm:ss.fff} {level switch { LogLevel.Info => "I", LogLevel.Warning => "W", LogLevel.Error => "E", _ => "D" }} {msg}";
         lock (_lock)
         {
             _recent.Enqueue(line);

@@ -17,8 +17,9 @@ public sealed class HoverWindowTest : IDisposable
         var data = Path.Combine(_dir, "data");
         var script = Path.Combine(_dir, "script.txt");
         // the first deploy button (the builder) and the pause button of level 1001
-        File.WriteAllLines(script, new[] { "wait 5", "move 70 680", "wait 1.2", "move 1275 50", "wait 1.2", "quit" });
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--lang", "en", "--level", "1001", "--verbose", "--script", script }, true, TimeSpan.FromSeconds(90));
+        // (a tip opens after half a second of resting: 45 steps are three quarters of one)
+        File.WriteAllLines(script, new[] { "waitfor scene Game", "frames 60", "move 70 680", "frames 45", "move 1275 50", "frames 45", "quit" });
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--lang", "en", "--level", "1001", "--verbose", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(90));
 
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
