@@ -45,7 +45,7 @@ public sealed class KeyValueStore
     /// <summary>False after a save failed (for example a read-only folder); the message says why.</summary>
     public bool CanSave { get; private set; } = true;
     public string? LastError { get; private set; }
-    /// <summary>Files written so far by this store (the game's saves are counted by it).</summary>
+    /// <summary>Files this store has written and put in place so far (the game's saves are counted by it).</summary>
     public int WriteCount { get; private set; }
     /// <summary>Called between writing the temporary file and renaming it (tests use it to simulate a crash).</summary>
     internal Action? BeforeRename;
@@ -224,10 +224,9 @@ public sealed class KeyValueStore
             if (!verified) throw new IOException("the written file did not read back as written");
             if (_mainGood && File.Exists(FilePath)) RotateBackups();
         }, out var err);
-        WriteCount++;
         return ok ? Ok() : Fail(err);
 
-        bool Ok() { CanSave = true; LastError = null; _mainGood = true; return true; }
+        bool Ok() { CanSave = true; LastError = null; _mainGood = true; WriteCount++; return true; }
         bool Fail(string? e) { CanSave = false; LastError = e; Debug.LogError("could not save " + FilePath + ": " + e); return false; }
     }
 
