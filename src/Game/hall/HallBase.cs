@@ -111,6 +111,8 @@ public partial class HallManager
             pd.playerBaseExp -= row.exp;
             pd.playerBaseGrade += 1;
         }
+        // the items spent and the grade gained are written at the end of the frame
+        pd.SaveSoon();
         CreateBasePanle();
         HallUpdateBuildImage();
         CheckRedHall();

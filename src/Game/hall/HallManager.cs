@@ -650,6 +650,7 @@ public partial class HallManager : MonoBehaviour
             default: return;
         }
         if (type is 9 or 10) NewPlayerGuide();
+        pd.SaveSoon();
         CheckRedHall();
     }
 

@@ -54,12 +54,15 @@ public partial class HallManager
         info.SearchState = 1;
         info.SearchBeginTiem = now;
         info.SearchEndTiem = now + d;
+        PD?.SaveSoon();
     }
 
     /// <summary>How many rolls a team out now would bring back.</summary>
     public int GetSearchAwardNumber(SearchInfo info)
     {
         int cap = GetSrarchAddTime(info.SearchId) / SearchUnitSeconds;
+        // a clock set back behind the latest time seen advances no run
+        if (PD is { } pd && !TimeHelper.Observe(pd)) return 0;
         long elapsed = DateTimeUtil.Now - info.SearchBeginTiem;
         if (elapsed < 0)
         {

@@ -36,6 +36,7 @@ public partial class HallManager
             pd.AwardGive(award);
             pd.playerSignState = true;
             pd.playerSignNumber += 1;
+            pd.SaveSoon();
             CheckRedHall();
         }
         CreateSignPanle();

@@ -96,4 +96,21 @@ public class HallClockTests : HallTestBase
         SecondTick(hall);
         Assert.Equal(14, Record.playerTiLi);
     }
+
+    [Fact]
+    public void A_search_run_does_not_advance_while_the_clock_is_behind_and_keeps_its_end_time()
+    {
+        var real = Now;
+        var hall = OpenHall();
+        var team = Record.playerSearchInfoDic.Values.First();
+        hall.SearchBegin(team);
+        long end = team.SearchEndTiem;
+        Now = real.AddDays(1);
+        SecondTick(hall);
+        Now = real.AddHours(2);
+        Assert.Equal(0, hall.GetSearchAwardNumber(team));
+        Assert.Equal(end, team.SearchEndTiem);
+        Now = real.AddDays(1).AddHours(1);
+        Assert.True(hall.GetSearchAwardNumber(team) > 0);
+    }
 }
