@@ -41,6 +41,9 @@ public partial class SceneMag
     /// <summary>From the hall into a campaign level or a day challenge.</summary>
     public void loadGame(int checkpointId)
     {
+        // the battle weighs each hero's stored combat power against the level: make it current
+        // whichever way the battle is started (the level screen, a developer's --level start)
+        if (Host is { playerData: { } pd } h) ArmsRules.UpdateHeroZdl(pd, h.configMag);
         SavePlayerData();
         if (Host is { } host)
         {

@@ -1,0 +1,253 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+public static partial class HallScene
+{
+    /// <summary>The hall buildings open their panels; the bottom bar's arms entry opens the first building's.</summary>
+    private static void WireBuildings(HallManager hm)
+    {
+        for (int i = 0; i < hm.hallBuildGongPengObj.Count; i++)
+        {
+            var b = hm.hallBuildGongPengObj[i];
+            if (b.GetComponent<Button>() is not { } btn) continue;
+            var bb = b.AddComponent<BuildButton>();
+            bb.Init(ArmsRules.FirstBuilding + i);
+            OnClick(btn, () => { if (!HallFeatures.IsOpen(HallFeature.Buildings)) return; Sound?.OpenButton(); bb.CreateArmsPanleNew(); });
+        }
+        if (hm.newPlayerGuide.Count > 8 && hm.newPlayerGuide[8]?.GetComponent<Button>() is { } arms)
+            OnClick(arms, () => { if (!HallFeatures.IsOpen(HallFeature.Arms)) return; Sound?.OpenButton(); hm.CreateArmsPanleNew(ArmsRules.FirstBuilding); });
+    }
+
+    /// <summary>
+    /// The building's panel: the building with its stars and its star upgrade on the left; on the
+    /// right the line's fighting form with its figures, the next grade's cost and the grade button,
+    /// its three star cards, and the line's forms below. Stable node names: "btnUpGrade",
+    /// "btnUpStar", "btnSpeedUp", "form0" … "form3".
+    /// </summary>
+    private static void BuildArmsPanel(HallManager hm, Transform parent)
+    {
+        var (root, frame) = Window(parent, "buildBingYing", new Vector2(1220, 640), null, hm);
+        var f = frame.transform;
+        Pic(f, "sp_survival_titel", new Vector2(360, 80), new Vector2(0, 312), "title");
+        var p = root.AddComponent<ArmsPanelParts>();
+        var ink = Color.Hex(0x3A2E22);
+
+        // ---- the building
+        var left = UIKit.Image(f, "ui/panel_light", new Vector2(430, 540), "Image_build", new Vector2(-372, -22));
+        left.type = ImageType.Sliced;
+        var l = left.transform;
+        p.buildName = UIKit.Label(l, "", 30, ink, false, new Vector2(390, 44), "buildName", new Vector2(0, 232));
+        p.buildName.bold = true;
+        for (int i = 0; i < 3; i++)
+            p.buildStars.Add(UIKit.Image(l, "res/common/img/sp_common_star_00", new Vector2(40, 40), "star" + i, new Vector2((i - 1) * 46, 192)));
+        p.buildPicture = UIKit.Image(l, "", new Vector2(220, 210), "buildPicture", new Vector2(0, 62));
+        p.buildDes = UIKit.Label(l, "", 20, ink, false, new Vector2(390, 86), "buildDes", new Vector2(0, -92));
+        var cost = UIKit.Node(l, "buildCost", new Vector2(390, 40), new Vector2(0, -150));
+        UIKit.Image(cost.transform, "ui/icon_money", new Vector2(36, 36), "icon", new Vector2(-110, 0));
+        p.buildMoney = UIKit.Label(cost.transform, "", 24, HallManager.EnoughColor, true, new Vector2(130, 36), "money", new Vector2(-22, 0));
+        p.buildMoney.alignment = TextAnchor.MiddleRight;
+        p.buildNeed = UIKit.Label(cost.transform, "", 24, UIKit.Cream, true, new Vector2(130, 36), "need", new Vector2(110, 0));
+        p.buildNeed.alignment = TextAnchor.MiddleLeft;
+        p.buildCost = cost;
+        var upStar = PicButton(l, "btn_survival_upStar", new Vector2(220, 80), new Vector2(0, -214), "btnUpStar");
+        p.upStar = upStar.gameObject.AddComponent<UpStartButton>();
+        OnClick(upStar, () => { Sound?.GeneralButton(); p.upStar.BuildUpStartGrade(); });
+        p.buildRed = UIKit.RedDot(upStar.transform, "Image_Red");
+        var maxStar = Pic(l, "sp_roleCard_dk_03", new Vector2(200, 64), new Vector2(0, -200), "buildMax");
+        p.buildMax = maxStar.gameObject;
+        var count = UIKit.Node(l, "countDown", new Vector2(390, 150), new Vector2(0, -180));
+        p.countDownText = UIKit.Label(count.transform, "", 24, UIKit.Amber, true, new Vector2(380, 38), "Text", new Vector2(0, 30));
+        var clock = UIKit.Image(count.transform, "ui/icon_time", new Vector2(34, 34), "clock", new Vector2(-170, 30));
+        clock.transform.TweenLocalRotate(-360, 2f).SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear).SetUpdate(true).SetTarget(clock.transform);
+        var speed = PicButton(count.transform, "btn_survival_speedUp", new Vector2(220, 80), new Vector2(0, -34), "btnSpeedUp");
+        p.speedUp = speed.gameObject.AddComponent<UpStartButton>();
+        OnClick(speed, () => { Sound?.GeneralButton(); p.speedUp.BuildAdJiaSu(); });
+        UIKit.Image(speed.transform, "ui/icon_video", new Vector2(34, 34), "video", new Vector2(-84, 22));
+        p.countDown = count;
+        count.SetActive(false);
+
+        // ---- the fighting form
+        var right = UIKit.Image(f, "ui/panel_light", new Vector2(740, 540), "Image_arms", new Vector2(220, -22));
+        right.type = ImageType.Sliced;
+        var r = right.transform;
+        p.background = UIKit.Image(r, "img_icon/sp_grade_dk_1", new Vector2(210, 280), "background", new Vector2(-250, 104));
+        p.portrait = UIKit.Image(p.background.transform, "", new Vector2(196, 262), "portrait");
+        p.medal = UIKit.Image(r, "", new Vector2(64, 70), "medal", new Vector2(-330, 222));
+        p.lv = UIKit.Label(r, "", 26, UIKit.Cream, true, new Vector2(150, 36), "lv", new Vector2(-250, -20));
+        p.lv.bold = true;
+        p.armsName = UIKit.Label(r, "", 30, ink, false, new Vector2(300, 44), "armsName", new Vector2(30, 228));
+        p.armsName.bold = true;
+        p.armsName.alignment = TextAnchor.MiddleLeft;
+        UIKit.Label(r, T(69), 22, ink, false, new Vector2(100, 34), "powerLabel", new Vector2(240, 228)).alignment = TextAnchor.MiddleRight;
+        p.power = UIKit.Label(r, "", 26, UIKit.Amber, true, new Vector2(110, 34), "power", new Vector2(312, 228));
+        p.power.bold = true;
+        int[] labels = { 66, 65, 67, 68 };
+        for (int i = 0; i < 5; i++)
+        {
+            float y = 182 - i * 38;
+            var stripe = UIKit.Image(r, "ui/white", new Vector2(400, 34), "figure" + i, new Vector2(120, y));
+            stripe.color = new Color(0.23f, 0.18f, 0.13f, i % 2 == 0 ? 0.10f : 0.04f);
+            if (i < 4)
+            {
+                var name = UIKit.Label(stripe.transform, T(labels[i]), 20, ink, false, new Vector2(180, 30), "label", new Vector2(-100, 0));
+                name.alignment = TextAnchor.MiddleLeft;
+            }
+            else UIKit.Image(stripe.transform, "ui/icon_kill", new Vector2(28, 28), "label", new Vector2(-176, 0));
+            var v = UIKit.Label(stripe.transform, "", 22, ink, false, new Vector2(150, 30), "value", new Vector2(110, 0));
+            v.bold = true;
+            v.alignment = TextAnchor.MiddleRight;
+            p.figures.Add(v);
+        }
+
+        // the next grade's cost and the grade button
+        var costBlock = UIKit.Node(r, "cost", new Vector2(420, 40), new Vector2(-12, -20));
+        p.debrisIcon = UIKit.Image(costBlock.transform, "", new Vector2(40, 40), "debrisIcon", new Vector2(-50, 0));
+        p.debrisOwned = UIKit.Label(costBlock.transform, "", 22, HallManager.EnoughColor, true, new Vector2(70, 34), "debrisOwned", new Vector2(0, 0));
+        p.debrisOwned.alignment = TextAnchor.MiddleRight;
+        p.debrisNeed = UIKit.Label(costBlock.transform, "", 22, UIKit.Cream, true, new Vector2(70, 34), "debrisNeed", new Vector2(70, 0));
+        p.debrisNeed.alignment = TextAnchor.MiddleLeft;
+        UIKit.Image(costBlock.transform, "ui/icon_money", new Vector2(34, 34), "moneyIcon", new Vector2(126, 0));
+        p.moneyOwned = UIKit.Label(costBlock.transform, "", 22, HallManager.EnoughColor, true, new Vector2(100, 34), "moneyOwned", new Vector2(192, 0));
+        p.moneyOwned.alignment = TextAnchor.MiddleRight;
+        p.moneyNeed = UIKit.Label(costBlock.transform, "", 22, UIKit.Cream, true, new Vector2(90, 34), "moneyNeed", new Vector2(288, 0));
+        p.moneyNeed.alignment = TextAnchor.MiddleLeft;
+        p.cost = costBlock;
+        var up = PicButton(r, "btn_roleCard_01", new Vector2(200, 76), new Vector2(-250, -82), "btnUpGrade");
+        p.upGrade = up.gameObject.AddComponent<ArmsButton>();
+        OnClick(up, () => { Sound?.GeneralButton(); p.upGrade.ArmsUpGrade(); });
+        p.upGradeRed = UIKit.RedDot(up.transform, "Image_Red");
+        p.maxMark = Pic(r, "sp_roleCard_dk_03", new Vector2(200, 64), new Vector2(-250, -82), "maxMark").gameObject;
+        p.maxMark.SetActive(false);
+
+        // the three star cards
+        var cards = UIKit.Node(r, "starCards", new Vector2(440, 130), new Vector2(120, -114));
+        for (int i = 0; i < 3; i++)
+        {
+            var back = UIKit.Image(cards.transform, "res/hall/roleCardRes/sp_roleCard_dk_06", new Vector2(138, 128), "card" + i, new Vector2((i - 1) * 146, 0));
+            var c = back.gameObject.AddComponent<StarCardParts>();
+            c.back = back;
+            c.star = UIKit.Image(back.transform, "res/common/img/sp_common_star_00", new Vector2(34, 34), "star", new Vector2(0, 40));
+            c.text = UIKit.Label(back.transform, "", 17, ink, false, new Vector2(124, 70), "Text", new Vector2(0, -16));
+            var lockCover = Pic(back.transform, "sp_roleCard_dk_05", new Vector2(138, 128), Vector2.zero, "lock");
+            lockCover.color = new Color(1, 1, 1, 0.85f);
+            c.locked = lockCover.gameObject;
+            var js = UIKit.Image(back.transform, "ui/glow", new Vector2(170, 170), "js");
+            js.color = new Color(1f, 0.85f, 0.35f, 0.9f);
+            js.gameObject.AddComponent<StarBurst>();
+            js.gameObject.SetActive(false);
+            c.js = js.gameObject;
+            p.starCards.Add(c);
+        }
+
+        // the line's forms: press one to field it
+        for (int i = 0; i < 4; i++)
+        {
+            var slot = UIKit.Image(r, "ui/slot", new Vector2(96, 96), "form" + i, new Vector2(-246 + i * 112, -214));
+            slot.raycastTarget = true;
+            var btn = slot.gameObject.AddComponent<Button>();
+            btn.targetGraphic = slot;
+            var fc = slot.gameObject.AddComponent<FormCardParts>();
+            var sel = UIKit.Image(slot.transform, "ui/frame_4", new Vector2(108, 108), "selected");
+            sel.color = UIKit.Amber;
+            fc.selected = sel.gameObject;
+            fc.portrait = UIKit.Image(slot.transform, "", new Vector2(84, 84), "portrait");
+            UIKit.Image(slot.transform, "res/common/img/sp_common_medal_" + i, new Vector2(34, 36), "medal", new Vector2(-34, 32));
+            var fielded = UIKit.Image(slot.transform, "ui/star_on", new Vector2(30, 30), "fielded", new Vector2(34, -32));
+            fc.fielded = fielded.gameObject;
+            var cover = UIKit.Image(slot.transform, "ui/white", new Vector2(90, 90), "lockCover");
+            cover.color = new Color(0.1f, 0.12f, 0.15f, 0.75f);
+            UIKit.Image(cover.transform, "ui/lock", new Vector2(40, 40), "padlock");
+            fc.locked = cover.gameObject;
+            fc.button = slot.gameObject.AddComponent<ArmsButton>();
+            OnClick(btn, () => { Sound?.GeneralButton(); fc.button.ArmsBattle(); });
+            p.forms.Add(fc);
+        }
+
+        // the celebrations over the panel
+        var starBanner = Banner(f, T(HallManager.StarUpText), "starBanner", new Vector2(220, 60));
+        p.starBanner = starBanner;
+        root.AddComponent<ArmsPanelKeys>();
+        hm.buildBingYing = root;
+
+        hm.shengJi = Banner(f, T(HallManager.LevelUpText), "shengJi", new Vector2(220, 140));
+        hm.shengJi1 = Banner(f, T(HallManager.LevelUpText), "shengJi1", new Vector2(220, 140));
+    }
+
+    /// <summary>A celebration ribbon with its words, hidden until played.</summary>
+    private static GameObject Banner(Transform parent, string words, string name, Vector2 pos)
+    {
+        var ribbon = UIKit.Image(parent, "ui/ribbon", new Vector2(420, 96), name, pos);
+        var glow = UIKit.Image(ribbon.transform, "ui/glow", new Vector2(520, 200), "glow");
+        glow.color = new Color(1f, 0.85f, 0.4f, 0.55f);
+        glow.transform.SetAsFirstSibling();
+        var t = UIKit.Label(ribbon.transform, words, 40, UIKit.Cream, true, new Vector2(340, 64), "Text", new Vector2(0, 6));
+        t.bold = true;
+        ribbon.gameObject.AddComponent<LevelUpBanner>();
+        ribbon.gameObject.SetActive(false);
+        return ribbon.gameObject;
+    }
+
+    /// <summary>The floating level text over the grade button (pooled).</summary>
+    private static GameObject BuildLevelUpText()
+    {
+        var go = GameObject.CreateTemplate("DengJI_Text", ui: true);
+        go.rectTransform!.sizeDelta = new Vector2(200, 44);
+        var t = UIKit.Label(go.transform, "Lv +1", 30, UIKit.Amber, true, new Vector2(200, 44), "Text");
+        t.bold = true;
+        go.AddComponent<ShengJi>();
+        return go;
+    }
+
+    /// <summary>The debris shop: the missing pieces and their price in diamonds.</summary>
+    private static void BuildDebrisShop(HallManager hm, Transform parent)
+    {
+        var (root, frame) = Window(parent, "zsDebrisObj", new Vector2(560, 400), T(54), hm);
+        var f = frame.transform;
+        var parts = root.AddComponent<DebrisShopParts>();
+        var slot = UIKit.Image(f, "ui/slot", new Vector2(120, 120), "slot", new Vector2(0, 60));
+        parts.icon = UIKit.Image(slot.transform, "", new Vector2(104, 104), "icon");
+        parts.missing = UIKit.Label(slot.transform, "", 24, UIKit.Cream, true, new Vector2(110, 30), "missing", new Vector2(10, -44));
+        parts.owned = UIKit.Label(f, "", 26, HallManager.ShortColor, true, new Vector2(120, 36), "owned", new Vector2(-50, -26));
+        parts.owned.alignment = TextAnchor.MiddleRight;
+        parts.need = UIKit.Label(f, "", 26, UIKit.Cream, true, new Vector2(120, 36), "need", new Vector2(70, -26));
+        parts.need.alignment = TextAnchor.MiddleLeft;
+        var buy = UIKit.Button(f, "btnBuy", "", "green", new Vector2(230, 80), new Vector2(0, -120));
+        UIKit.Image(buy.transform, "ui/icon_diamond", new Vector2(40, 40), "diamond", new Vector2(-40, 3));
+        parts.price = buy.transform.Find("Text")!.GetComponent<Text>();
+        parts.price!.rectTransform!.anchoredPosition = new Vector2(24, 3);
+        parts.price.rectTransform.sizeDelta = new Vector2(120, 60);
+        parts.buy = buy.gameObject.AddComponent<ZsButton>();
+        OnClick(buy, () => { Sound?.GeneralButton(); parts.buy.ZsBuyDebris(); });
+        hm.zsDebrisObj = root;
+    }
+
+    /// <summary>The shortfall prompt: the missing thing, and a jump to where it is found.</summary>
+    private static void BuildShortfall(HallManager hm, Transform parent)
+    {
+        var (root, frame) = Window(parent, "chaoPiaoPanleObj", new Vector2(520, 320), T(241), hm);
+        var f = frame.transform;
+        UIKit.Label(f, "", 30, UIKit.Cream, true, new Vector2(440, 90), "Text", new Vector2(0, 30));
+        var money = UIKit.Button(f, "Button0", T(50), "amber", new Vector2(230, 76), new Vector2(0, -90));
+        OnClick(money, () => { Sound?.GeneralButton(); hm.ClosePanal(root); hm.CreatAdMoneyPanle(); });
+        var levels = UIKit.Button(f, "Button1", T(50), "green", new Vector2(230, 76), new Vector2(0, -90));
+        OnClick(levels, () => { Sound?.GeneralButton(); hm.ClosePanal(root); hm.ClosePanal(hm.buildBingYing); hm.HallCreateLevelPanle(); });
+        hm.chaoPiaoPanleObj = root;
+    }
+}
+
+/// <summary>Keys on the building's panel: Enter raises the grade, Space stars or speeds up the building, Escape closes.</summary>
+public class ArmsPanelKeys : MonoBehaviour
+{
+    protected override void Update()
+    {
+        if (GetComponent<ArmsPanelParts>() is not { } p || HallManager.Instance is not { } hm) return;
+        if (Input.GetKeyDown(KeyCode.Escape)) { hm.ClosePanal(gameObject); return; }
+        if (Input.GetKeyDown(KeyCode.Enter) && p.upGrade is not null && p.upGrade.gameObject.activeInHierarchy) p.upGrade.ArmsUpGrade();
+        if (Input.GetKeyDown(KeyCode.Space))
+        {
+            if (p.countDown is not null && p.countDown.activeSelf) p.speedUp?.BuildAdJiaSu();
+            else if (p.upStar is not null && p.upStar.gameObject.activeInHierarchy) p.upStar.BuildUpStartGrade();
+        }
+    }
+}
