@@ -340,10 +340,17 @@ public partial class HallManager
         {
             var c = p.starCards[i];
             bool on = i < hero.HeroStartGrade;
-            if (c.text is not null) c.text.text = starTexts[i] ?? "";
+            if (c.text is not null)
+            {
+                c.text.text = starTexts[i] ?? "";
+                c.text.gameObject.SetActive(on);
+            }
             SpritPropImageByPath(on ? "res/hall/roleCardRes/sp_roleCard_dk_00" : "res/hall/roleCardRes/sp_roleCard_dk_06", c.back);
             SpritPropImageByPath(on ? "res/common/img/sp_common_star_01" : "res/common/img/sp_common_star_00", c.star);
             c.locked?.SetActive(!on);
+            // a locked card names the grade that lights it
+            int lights = StarGrade(shown, i + 1);
+            if (c.lockText is not null) c.lockText.text = lights > 0 ? "Lv " + Dec(lights) : "";
         }
 
         // the forms of the line: portrait, medal, fielded mark; a form not yet granted is locked
@@ -364,6 +371,14 @@ public partial class HallManager
         }
         if (scroll && p.starScroll is not null)
             p.starScroll.horizontalNormalizedPosition = hero.HeroStartGrade <= 1 ? 0 : hero.HeroStartGrade == 2 ? 0.5f : 1;
+    }
+
+    /// <summary>The line grade at which form <paramref name="form"/> reaches <paramref name="star"/> (0 when it never does).</summary>
+    public static int StarGrade(int form, int star)
+    {
+        if (star <= 1) return 1;
+        for (int g = 1; g <= 100; g++) if (ArmsRules.GetArmsStartGrade(g, form) >= star) return g;
+        return 0;
     }
 
     private static void SetOwned(Text? t, long owned, long cost)
@@ -435,7 +450,7 @@ public class ArmsPanelParts : MonoBehaviour
 public class StarCardParts : MonoBehaviour
 {
     public Image? back, star;
-    public Text? text;
+    public Text? text, lockText;
     public GameObject? locked, js;
 }
 

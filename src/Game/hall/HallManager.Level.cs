@@ -398,6 +398,12 @@ public partial class HallManager
             if (open) BuildRules.StartFirstConstruction(info, DateTimeUtil.Now);
             string pic = open ? "sp_house_0" + i + "_" + Math.Clamp(info.BulidStartGrade, 1, 3).ToString(CultureInfo.InvariantCulture) : "sp_hall_house_0" + i;
             lm?.LoadImageByPathLocalize(pic, b.picture, false);
+            // under the scaffold stands the building as it is: its locked look, or its own picture while its star upgrade runs
+            if (b.anim?.transform.Find("ghost") is { } ghost && ghost.GetComponent<LocalizedPicture>() is { } gp && gp.pictureName != pic)
+            {
+                gp.pictureName = pic;
+                if (lm is not null) gp.Reload(lm);
+            }
             if (b.picture is not null && b.picture.sprite is not null) b.picture.SetNativeSize();
             if (b.button is not null) b.button.interactable = open;
             bool building = info.BulidEndTiem != 0;

@@ -45,9 +45,9 @@ public static partial class HallScene
         p.buildDes = UIKit.Label(l, "", 20, ink, false, new Vector2(390, 86), "buildDes", new Vector2(0, -92));
         var cost = UIKit.Node(l, "buildCost", new Vector2(390, 40), new Vector2(0, -150));
         UIKit.Image(cost.transform, "ui/icon_money", new Vector2(36, 36), "icon", new Vector2(-110, 0));
-        p.buildMoney = UIKit.Label(cost.transform, "", 24, HallManager.EnoughColor, true, new Vector2(130, 36), "money", new Vector2(-22, 0));
+        p.buildMoney = UIKit.Label(cost.transform, "", 24, HallManager.EnoughColor, true, new Vector2(150, 36), "money", new Vector2(-12, 0));
         p.buildMoney.alignment = TextAnchor.MiddleRight;
-        p.buildNeed = UIKit.Label(cost.transform, "", 24, UIKit.Cream, true, new Vector2(130, 36), "need", new Vector2(110, 0));
+        p.buildNeed = UIKit.Label(cost.transform, "", 24, UIKit.Cream, true, new Vector2(130, 36), "need", new Vector2(130, 0));
         p.buildNeed.alignment = TextAnchor.MiddleLeft;
         p.buildCost = cost;
         var upStar = PicButton(l, "btn_survival_upStar", new Vector2(220, 80), new Vector2(0, -214), "btnUpStar");
@@ -63,7 +63,7 @@ public static partial class HallScene
         var speed = PicButton(count.transform, "btn_survival_speedUp", new Vector2(220, 80), new Vector2(0, -34), "btnSpeedUp");
         p.speedUp = speed.gameObject.AddComponent<UpStartButton>();
         OnClick(speed, () => { Sound?.GeneralButton(); p.speedUp.BuildAdJiaSu(); });
-        UIKit.Image(speed.transform, "ui/icon_video", new Vector2(34, 34), "video", new Vector2(-84, 22));
+        UIKit.Image(speed.transform, "ui/icon_video", new Vector2(30, 30), "video", new Vector2(-118, 26));
         p.countDown = count;
         count.SetActive(false);
 
@@ -80,7 +80,8 @@ public static partial class HallScene
         p.armsName.bold = true;
         p.armsName.alignment = TextAnchor.MiddleLeft;
         UIKit.Label(r, T(69), 22, ink, false, new Vector2(100, 34), "powerLabel", new Vector2(240, 228)).alignment = TextAnchor.MiddleRight;
-        p.power = UIKit.Label(r, "", 26, UIKit.Amber, true, new Vector2(110, 34), "power", new Vector2(312, 228));
+        p.power = UIKit.Label(r, "", 26, UIKit.Amber, true, new Vector2(110, 34), "power", new Vector2(352, 228));
+        p.power.alignment = TextAnchor.MiddleLeft;
         p.power.bold = true;
         int[] labels = { 66, 65, 67, 68 };
         for (int i = 0; i < 5; i++)
@@ -101,16 +102,17 @@ public static partial class HallScene
         }
 
         // the next grade's cost and the grade button
-        var costBlock = UIKit.Node(r, "cost", new Vector2(420, 40), new Vector2(-12, -20));
-        p.debrisIcon = UIKit.Image(costBlock.transform, "", new Vector2(40, 40), "debrisIcon", new Vector2(-50, 0));
-        p.debrisOwned = UIKit.Label(costBlock.transform, "", 22, HallManager.EnoughColor, true, new Vector2(70, 34), "debrisOwned", new Vector2(0, 0));
+        var costBlock = UIKit.Node(r, "cost", new Vector2(480, 40), new Vector2(140, -20));
+        var cb = costBlock.transform;
+        p.debrisIcon = UIKit.Image(cb, "", new Vector2(40, 40), "debrisIcon", new Vector2(-240, 0));
+        p.debrisOwned = UIKit.Label(cb, "", 22, HallManager.EnoughColor, true, new Vector2(100, 34), "debrisOwned", new Vector2(-170, 0));
         p.debrisOwned.alignment = TextAnchor.MiddleRight;
-        p.debrisNeed = UIKit.Label(costBlock.transform, "", 22, UIKit.Cream, true, new Vector2(70, 34), "debrisNeed", new Vector2(70, 0));
+        p.debrisNeed = UIKit.Label(cb, "", 22, UIKit.Cream, true, new Vector2(80, 34), "debrisNeed", new Vector2(-80, 0));
         p.debrisNeed.alignment = TextAnchor.MiddleLeft;
-        UIKit.Image(costBlock.transform, "ui/icon_money", new Vector2(34, 34), "moneyIcon", new Vector2(126, 0));
-        p.moneyOwned = UIKit.Label(costBlock.transform, "", 22, HallManager.EnoughColor, true, new Vector2(100, 34), "moneyOwned", new Vector2(192, 0));
+        UIKit.Image(cb, "ui/icon_money", new Vector2(34, 34), "moneyIcon", new Vector2(-10, 0));
+        p.moneyOwned = UIKit.Label(cb, "", 22, HallManager.EnoughColor, true, new Vector2(130, 34), "moneyOwned", new Vector2(75, 0));
         p.moneyOwned.alignment = TextAnchor.MiddleRight;
-        p.moneyNeed = UIKit.Label(costBlock.transform, "", 22, UIKit.Cream, true, new Vector2(90, 34), "moneyNeed", new Vector2(288, 0));
+        p.moneyNeed = UIKit.Label(cb, "", 22, UIKit.Cream, true, new Vector2(90, 34), "moneyNeed", new Vector2(185, 0));
         p.moneyNeed.alignment = TextAnchor.MiddleLeft;
         p.cost = costBlock;
         var up = PicButton(r, "btn_roleCard_01", new Vector2(200, 76), new Vector2(-250, -82), "btnUpGrade");
@@ -128,9 +130,11 @@ public static partial class HallScene
             var c = back.gameObject.AddComponent<StarCardParts>();
             c.back = back;
             c.star = UIKit.Image(back.transform, "res/common/img/sp_common_star_00", new Vector2(34, 34), "star", new Vector2(0, 40));
-            c.text = UIKit.Label(back.transform, "", 17, ink, false, new Vector2(124, 70), "Text", new Vector2(0, -16));
-            var lockCover = Pic(back.transform, "sp_roleCard_dk_05", new Vector2(138, 128), Vector2.zero, "lock");
-            lockCover.color = new Color(1, 1, 1, 0.85f);
+            c.text = UIKit.Label(back.transform, "", 17, UIKit.Cream, true, new Vector2(124, 70), "Text", new Vector2(0, -16));
+            var lockCover = UIKit.Image(back.transform, "ui/white", new Vector2(128, 118), "lock");
+            lockCover.color = new Color(0.1f, 0.12f, 0.15f, 0.94f);
+            UIKit.Image(lockCover.transform, "ui/lock", new Vector2(46, 46), "padlock", new Vector2(0, 8));
+            c.lockText = UIKit.Label(lockCover.transform, "", 17, UIKit.Cream, true, new Vector2(124, 30), "Text", new Vector2(0, -38));
             c.locked = lockCover.gameObject;
             var js = UIKit.Image(back.transform, "ui/glow", new Vector2(170, 170), "js");
             js.color = new Color(1f, 0.85f, 0.35f, 0.9f);
