@@ -90,6 +90,7 @@ public partial class HallManager
         }
         UpdateHeroZdl();
         CreateArmsPanleNew(r.BuildId);
+        RefreshSingleArms(armsId);
         PlayLevelUp();
         if (r.StarCard >= 0) PlayAnimationStartUp(r.StarCard);
         if (SoundManger.HasInstance) SoundManger.instance.LevelUpAudio();
@@ -100,7 +101,15 @@ public partial class HallManager
     public void ArmsBattle(int armsId)
     {
         if (PD is not { } pd || Cfg is not { } cfg || !ArmsRules.ArmsBattle(pd, cfg, armsId)) return;
-        if (cfg.GetArmsInfoCfg(armsId) is { } row) CreateArmsPanleNew(row.build_id, buildBingYing is not null && buildBingYing && buildBingYing.activeSelf);
+        if (cfg.GetArmsInfoCfg(armsId) is { } row) CreateArmsPanleNew(row.build_id, false);
+        RefreshSingleArms(armsId);
+    }
+
+    /// <summary>Redraws the single-arms view when it is showing this arms.</summary>
+    private void RefreshSingleArms(int armsId)
+    {
+        if (ArmsPanleObj is not null && ArmsPanleObj && ArmsPanleObj.activeSelf && ArmsPanleObj.GetComponent<SingleArmsParts>()?.battle?.armsId == armsId)
+            CreateSingleArmsPanle(armsId);
     }
 
     /// <summary>The debris shop: the missing pieces at a diamond each.</summary>
@@ -150,6 +159,8 @@ public partial class HallManager
             default: return;
         }
         if (Cfg?.GetArmsInfoCfg(armsId) is { } row) CreateArmsPanleNew(row.build_id, false);
+        else Debug.Log("创建单个兵种界面id异常 " + armsId);
+        RefreshSingleArms(armsId);
         if (SoundManger.HasInstance) SoundManger.instance.StartUpAudio();
         CheckRedHall();
     }
@@ -388,6 +399,65 @@ public partial class HallManager
         t.color = owned < cost ? ShortColor : EnoughColor;
     }
 
+    /// <summary>From this grade the single-arms view shows the maximum mark instead of its buttons.</summary>
+    public const int SingleMaxGrade = 80;
+
+    /// <summary>The single-arms view: one form's grade, figures, five star texts, its own cost and its buttons.</summary>
+    public void CreateSingleArmsPanle(int armsId)
+    {
+        if (PD is not { } pd || Cfg is not { } cfg) return;
+        var row = cfg.GetArmsInfoCfg(armsId);
+        if (row is null)
+        {
+            Debug.Log("创建单个兵种界面id异常 " + armsId);
+            return;
+        }
+        var hero = ArmsRules.Hero(pd, armsId);
+        if (hero is null)
+        {
+            Debug.Log("创建单个兵种界面英雄id异常 " + armsId);
+            return;
+        }
+        if (ArmsPanleObj is null || !ArmsPanleObj) return;
+        if (!ArmsPanleObj.activeSelf) OpenPanal(ArmsPanleObj);
+        if (ArmsPanleObj.GetComponent<SingleArmsParts>() is not { } p) return;
+        int form = Math.Max(0, ArmsRules.Line(cfg, row.build_id).FindIndex(a => a.id == armsId));
+        if (p.lv is not null) p.lv.text = "Lv:" + Dec(hero.HeroGrade);
+        if (p.armsName is not null) p.armsName.text = row.name ?? "";
+        if (p.star is not null) p.star.text = Dec(hero.HeroStartGrade);
+        Host?.localizeManager.LoadImageByPathLocalize("sp_common_medal_" + Dec(Math.Min(form, 3)), p.medal, false);
+        SpritPropImageByPath("img_icon/sp_grade_dk_" + Dec(Math.Min(form, 3) + 1), p.background);
+        SpritPropImageByPath("img_icon/roleLihui/lh_" + Dec(armsId), p.portrait);
+        float a = row.attack + row.attack_up * hero.HeroGrade;
+        float h = row.health + row.health_up * hero.HeroGrade;
+        var figures = new[] { 8 * (int)h, 10 * (int)a, 2 * row.move_speed, 2 * row.attack_distance };
+        for (int i = 0; i < p.figures.Count && i < figures.Length; i++) p.figures[i].text = Dec(figures[i]);
+        if (p.power is not null) p.power.text = Dec((int)((1 + 0.2f * hero.HeroStartGrade) * (figures[0] + figures[1] + figures[2] + figures[3])));
+        var texts = new[] { row.star1, row.star2, row.star3, row.star4, row.star5 };
+        for (int i = 0; i < p.starTexts.Count && i < texts.Length; i++) p.starTexts[i].text = texts[i] ?? "";
+        for (int i = 0; i < p.starMarks.Count; i++)
+            SpritPropImageByPath(i < hero.HeroStartGrade ? "res/common/img/sp_common_star_01" : "res/common/img/sp_common_star_00", p.starMarks[i]);
+
+        // its own debris against the next step: the grade while grade and star are sound, else the star
+        bool gradeStep = ArmsRules.GetArmsStartOrGrade(hero.HeroGrade, hero.HeroStartGrade) == 1;
+        int need = gradeStep ? ArmsRules.GetArmsDebrisNumberByGrade(hero.HeroGrade) : ArmsRules.GetArmsDebrisNumberByStartGrade(row, hero);
+        int money = gradeStep ? ArmsRules.GetArmsGlodNumberByGrade(hero.HeroGrade) : ArmsRules.GetArmsGlodNumberByStartGrade(row, hero);
+        SpritPropImage(Dec(ArmsRules.GetArmsDebrisId(armsId)), p.debrisIcon);
+        SetOwned(p.debrisOwned, ArmsRules.OwnedDebris(pd, armsId), need);
+        if (p.debrisNeed is not null) p.debrisNeed.text = "/" + Dec(need);
+        SetOwned(p.moneyOwned, pd.playerMoney, money);
+        if (p.moneyNeed is not null) p.moneyNeed.text = "/" + Dec(money);
+        bool max = hero.HeroGrade >= SingleMaxGrade;
+        p.upGrade?.InitArms(armsId);
+        p.upStar?.InitArms(armsId);
+        p.battle?.InitArms(armsId);
+        p.upGrade?.gameObject.SetActive(!max && gradeStep);
+        p.upStar?.gameObject.SetActive(!max && !gradeStep);
+        p.maxMark?.SetActive(max);
+        p.battle?.gameObject.SetActive(hero.HeroState == 0);
+        p.battleMark?.SetActive(hero.HeroState != 0);
+    }
+
     /// <summary>The particulars card of an item, and of a monster.</summary>
     public void CreatePropPanel(int propId) => OpenPropPanel(propId);
     public void CreateMonsterPanel(int monsterId) => OpenMonsterPanel(monsterId);
@@ -477,6 +547,7 @@ public class ArmsButton : MonoBehaviour
     public void ArmsUpGrade() => HallManager.Instance?.ArmsUpGrade(armsId);
     public void ArmsUpStartGrade() => HallManager.Instance?.ArmsUpStartGrade(armsId);
     public void ArmsBattle() => HallManager.Instance?.ArmsBattle(armsId);
+    public void CreatSingleArmsPanle() => HallManager.Instance?.CreateSingleArmsPanle(armsId);
 }
 
 /// <summary>The buy button of the debris shop.</summary>
@@ -569,4 +640,17 @@ public class StarBurst : MonoBehaviour
         transform.TweenScale(1.3f, 0.6f).SetEase(Ease.OutQuad).SetUpdate(true);
         transform.TweenLocalRotate(180, 0.9f).SetUpdate(true).OnComplete(() => { if (this) gameObject.SetActive(false); });
     }
+}
+
+/// <summary>The widgets of the single-arms view.</summary>
+public class SingleArmsParts : MonoBehaviour
+{
+    public Text? lv, armsName, star, power, debrisOwned, debrisNeed, moneyOwned, moneyNeed;
+    public Image? medal, background, portrait, debrisIcon;
+    /// <summary>Health, attack, speed, reach.</summary>
+    public readonly List<Text> figures = new();
+    public readonly List<Text> starTexts = new();
+    public readonly List<Image> starMarks = new();
+    public ArmsButton? upGrade, upStar, battle;
+    public GameObject? maxMark, battleMark;
 }

@@ -73,6 +73,10 @@ public static partial class HallScene
         var r = right.transform;
         p.background = UIKit.Image(r, "img_icon/sp_grade_dk_1", new Vector2(210, 280), "background", new Vector2(-250, 104));
         p.portrait = UIKit.Image(p.background.transform, "", new Vector2(196, 262), "portrait");
+        p.background.raycastTarget = true;
+        var view = p.background.gameObject.AddComponent<Button>();
+        view.targetGraphic = p.background;
+        OnClick(view, () => { Sound?.OpenButton(); if (p.upGrade is not null) hm.CreateSingleArmsPanle(p.upGrade.armsId); });
         p.medal = UIKit.Image(r, "", new Vector2(64, 70), "medal", new Vector2(-330, 222));
         p.lv = UIKit.Label(r, "", 26, UIKit.Cream, true, new Vector2(150, 36), "lv", new Vector2(-250, -20));
         p.lv.bold = true;
@@ -144,7 +148,7 @@ public static partial class HallScene
             p.starCards.Add(c);
         }
 
-        // the line's forms: press one to field it
+        // the line's forms: press one for its own view, where it can be fielded
         for (int i = 0; i < 4; i++)
         {
             var slot = UIKit.Image(r, "ui/slot", new Vector2(96, 96), "form" + i, new Vector2(-246 + i * 112, -214));
@@ -164,7 +168,7 @@ public static partial class HallScene
             UIKit.Image(cover.transform, "ui/lock", new Vector2(40, 40), "padlock");
             fc.locked = cover.gameObject;
             fc.button = slot.gameObject.AddComponent<ArmsButton>();
-            OnClick(btn, () => { Sound?.GeneralButton(); fc.button.ArmsBattle(); });
+            OnClick(btn, () => { Sound?.OpenButton(); fc.button.CreatSingleArmsPanle(); });
             p.forms.Add(fc);
         }
 
@@ -176,6 +180,82 @@ public static partial class HallScene
 
         hm.shengJi = Banner(f, T(HallManager.LevelUpText), "shengJi", new Vector2(220, 140));
         hm.shengJi1 = Banner(f, T(HallManager.LevelUpText), "shengJi1", new Vector2(220, 140));
+    }
+
+    /// <summary>
+    /// The single-arms view: portrait, grade and star on the left; its figures and power, its five
+    /// star texts, its own cost and the grade, star and field buttons on the right. Stable node
+    /// names: "btnUpGrade", "btnUpStar", "btnBattle".
+    /// </summary>
+    private static void BuildSingleArms(HallManager hm, Transform parent)
+    {
+        var (root, frame) = Window(parent, "ArmsPanleObj", new Vector2(1000, 600), null, hm);
+        var f = frame.transform;
+        var p = root.AddComponent<SingleArmsParts>();
+        var ink = Color.Hex(0x3A2E22);
+        var left = UIKit.Image(f, "ui/panel_light", new Vector2(330, 540), "Image_left", new Vector2(-315, -10));
+        left.type = ImageType.Sliced;
+        var l = left.transform;
+        p.armsName = UIKit.Label(l, "", 30, ink, false, new Vector2(300, 44), "armsName", new Vector2(0, 232));
+        p.armsName.bold = true;
+        p.background = UIKit.Image(l, "img_icon/sp_grade_dk_1", new Vector2(240, 320), "background", new Vector2(0, 40));
+        p.portrait = UIKit.Image(p.background.transform, "", new Vector2(224, 300), "portrait");
+        p.medal = UIKit.Image(l, "", new Vector2(64, 70), "medal", new Vector2(-110, 190));
+        p.lv = UIKit.Label(l, "", 28, UIKit.Cream, true, new Vector2(160, 40), "lv", new Vector2(0, -150));
+        p.lv.bold = true;
+        UIKit.Image(l, "ui/star_on", new Vector2(40, 40), "starIcon", new Vector2(-26, -200));
+        p.star = UIKit.Label(l, "", 28, UIKit.Amber, true, new Vector2(60, 40), "star", new Vector2(26, -200));
+
+        var right = UIKit.Image(f, "ui/panel_light", new Vector2(620, 540), "Image_right", new Vector2(170, -10));
+        right.type = ImageType.Sliced;
+        var r = right.transform;
+        UIKit.Label(r, T(69), 24, ink, false, new Vector2(140, 36), "powerLabel", new Vector2(-80, 232)).alignment = TextAnchor.MiddleRight;
+        p.power = UIKit.Label(r, "", 30, UIKit.Amber, true, new Vector2(160, 40), "power", new Vector2(80, 232));
+        p.power.bold = true;
+        p.power.alignment = TextAnchor.MiddleLeft;
+        int[] labels = { 66, 65, 67, 68 };
+        for (int i = 0; i < 4; i++)
+        {
+            var cell = UIKit.Image(r, "ui/white", new Vector2(280, 34), "figure" + i, new Vector2(i % 2 == 0 ? -148 : 148, 188 - (i / 2) * 40));
+            cell.color = new Color(0.23f, 0.18f, 0.13f, 0.08f);
+            UIKit.Label(cell.transform, T(labels[i]), 20, ink, false, new Vector2(130, 30), "label", new Vector2(-66, 0)).alignment = TextAnchor.MiddleLeft;
+            var v = UIKit.Label(cell.transform, "", 22, ink, false, new Vector2(120, 30), "value", new Vector2(70, 0));
+            v.bold = true;
+            v.alignment = TextAnchor.MiddleRight;
+            p.figures.Add(v);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            float y = 96 - i * 40;
+            p.starMarks.Add(UIKit.Image(r, "res/common/img/sp_common_star_00", new Vector2(30, 30), "starMark" + i, new Vector2(-270, y)));
+            var t = UIKit.Label(r, "", 19, ink, false, new Vector2(520, 34), "starText" + i, new Vector2(14, y));
+            t.alignment = TextAnchor.MiddleLeft;
+            p.starTexts.Add(t);
+        }
+        var cost = UIKit.Node(r, "cost", new Vector2(560, 40), new Vector2(0, -124)).transform;
+        p.debrisIcon = UIKit.Image(cost, "", new Vector2(40, 40), "debrisIcon", new Vector2(-240, 0));
+        p.debrisOwned = UIKit.Label(cost, "", 22, HallManager.EnoughColor, true, new Vector2(100, 34), "debrisOwned", new Vector2(-170, 0));
+        p.debrisOwned.alignment = TextAnchor.MiddleRight;
+        p.debrisNeed = UIKit.Label(cost, "", 22, UIKit.Cream, true, new Vector2(80, 34), "debrisNeed", new Vector2(-80, 0));
+        p.debrisNeed.alignment = TextAnchor.MiddleLeft;
+        UIKit.Image(cost, "ui/icon_money", new Vector2(34, 34), "moneyIcon", new Vector2(0, 0));
+        p.moneyOwned = UIKit.Label(cost, "", 22, HallManager.EnoughColor, true, new Vector2(130, 34), "moneyOwned", new Vector2(85, 0));
+        p.moneyOwned.alignment = TextAnchor.MiddleRight;
+        p.moneyNeed = UIKit.Label(cost, "", 22, UIKit.Cream, true, new Vector2(100, 34), "moneyNeed", new Vector2(200, 0));
+        p.moneyNeed.alignment = TextAnchor.MiddleLeft;
+
+        var up = PicButton(r, "btn_roleCard_01", new Vector2(200, 76), new Vector2(-140, -200), "btnUpGrade");
+        p.upGrade = up.gameObject.AddComponent<ArmsButton>();
+        OnClick(up, () => { Sound?.GeneralButton(); p.upGrade.ArmsUpGrade(); });
+        var star = PicButton(r, "btn_survival_upStar", new Vector2(200, 76), new Vector2(-140, -200), "btnUpStar");
+        p.upStar = star.gameObject.AddComponent<ArmsButton>();
+        OnClick(star, () => { Sound?.GeneralButton(); p.upStar.ArmsUpStartGrade(); });
+        p.maxMark = Pic(r, "sp_roleCard_dk_03", new Vector2(200, 64), new Vector2(-140, -200), "maxMark").gameObject;
+        var battle = UIKit.Button(r, "btnBattle", T(84), "green", new Vector2(200, 76), new Vector2(140, -200));
+        p.battle = battle.gameObject.AddComponent<ArmsButton>();
+        OnClick(battle, () => { Sound?.GeneralButton(); p.battle.ArmsBattle(); });
+        p.battleMark = Pic(r, "sp_roleCard_dk_05", new Vector2(200, 64), new Vector2(140, -200), "battleMark").gameObject;
+        hm.ArmsPanleObj = root;
     }
 
     /// <summary>A celebration ribbon with its words, hidden until played.</summary>
