@@ -458,6 +458,85 @@ public partial class HallManager
         p.battleMark?.SetActive(hero.HeroState != 0);
     }
 
+    /// <summary>Texts of the four-card view: "Left: " before a running timer; "Needs " and "★" around a locked card's building star.</summary>
+    public const int RemainingText = 263, NeedsText = 42, StarText = 43;
+
+    /// <summary>
+    /// The four-card view of a building: the building's stars and timer on top, one card per form
+    /// with its own debris, grade, star and buttons. A building must train exactly four forms.
+    /// </summary>
+    public void CreateArmsPanle(int buildId)
+    {
+        if (PD is not { } pd || Cfg is not { } cfg) return;
+        var row = cfg.GetBulidCfg(buildId);
+        if (row is null)
+        {
+            Debug.Log("创建兵种面板失败，bulid=" + buildId);
+            return;
+        }
+        var b = ArmsRules.Building(pd, buildId);
+        if (b is null)
+        {
+            Debug.Log("玩家建筑数据异常" + buildId);
+            return;
+        }
+        var line = ArmsRules.Line(cfg, buildId);
+        if (line.Count != 4)
+        {
+            Debug.Log("兵种数量异常");
+            return;
+        }
+        if (buildGongPeng is null || !buildGongPeng) return;
+        CloseShouZhi();
+        if (!buildGongPeng.activeSelf) OpenPanal(buildGongPeng);
+        ArmsPanleBuildID = buildId;
+        if (buildGongPeng.GetComponent<FourCardParts>() is not { } p) return;
+        if (p.buildName is not null) p.buildName.text = row.name ?? "";
+        for (int i = 0; i < p.buildStars.Count; i++)
+            SpritPropImageByPath(i < b.BulidStartGrade ? "res/common/img/sp_common_star_01" : "res/common/img/sp_common_star_00", p.buildStars[i]);
+        bool running = b.BulidEndTiem != 0;
+        p.countDown?.gameObject.SetActive(running);
+        if (running && p.countDown is not null)
+            p.countDown.text = GetTextMsgCfgByIndex(RemainingText) + TimeHelper.GetTimeFormatMinuteAndMinutes((int)Math.Min(int.MaxValue, BuildRules.Remaining(b, NowStamp)));
+        p.upStar?.UpStartInit(buildId);
+        p.upStar?.gameObject.SetActive(!running && b.BulidStartGrade <= BuildRules.MaxStar);
+        p.buildRed?.SetActive(BuildRules.BuildRed(pd, cfg, buildId));
+        for (int i = 0; i < p.cards.Count && i < 4; i++)
+        {
+            var c = p.cards[i];
+            var arms = line[i];
+            var hero = ArmsRules.Hero(pd, arms.id);
+            if (hero is null)
+            {
+                Debug.Log("英雄数据异常");
+                continue;
+            }
+            int owned = ArmsRules.OwnedDebris(pd, arms.id), need = ArmsRules.GetArmsDebrisNumberByGrade(hero.HeroGrade);
+            c.red?.SetActive(ArmsRules.ArmsRed(pd, cfg, hero, i));
+            bool locked = i < 3 ? hero.HeroGrade < 1 : owned < need;
+            c.cover?.SetActive(locked);
+            if (c.GetComponent<Button>() is { } cb) cb.interactable = !locked;
+            c.debris?.SetActive(!locked || i == 3);
+            if (c.lockText is not null)
+                c.lockText.text = i is 1 or 2 ? GetTextMsgCfgByIndex(NeedsText) + row.name + (i == 1 ? "2" : "4") + GetTextMsgCfgByIndex(StarText) : "";
+            c.carried?.SetActive(hero.HeroState != 0);
+            SpritPropImage(Dec(ArmsRules.GetArmsDebrisId(arms.id)), c.debrisIcon);
+            SpritPropImageByPath("img_icon/roleLihui/lh_" + Dec(arms.id) + "_" + Dec(hero.HeroStartGrade), c.portrait);
+            SetOwned(c.owned, owned, need);
+            if (c.need is not null) c.need.text = "/" + Dec(need);
+            if (c.lv is not null) c.lv.text = "Lv" + Dec(hero.HeroGrade);
+            if (c.star is not null) c.star.text = Dec(hero.HeroStartGrade);
+            foreach (var ab in new[] { c.upGrade, c.upStar, c.battle }) ab?.InitArms(arms.id);
+            c.GetComponent<ArmsButton>()?.InitArms(arms.id);
+            bool gradeStep = ArmsRules.GetArmsStartOrGrade(hero.HeroGrade, hero.HeroStartGrade) == 1;
+            bool top = hero.HeroGrade >= SingleMaxGrade;
+            bool shown = !locked && hero.HeroGrade >= 1;
+            c.upGrade?.gameObject.SetActive(shown && !top && gradeStep);
+            c.upStar?.gameObject.SetActive(shown && !top && !gradeStep);
+            c.maxMark?.SetActive(shown && top);
+        }
+    }
+
     /// <summary>The particulars card of an item, and of a monster.</summary>
     public void CreatePropPanel(int propId) => OpenPropPanel(propId);
     public void CreateMonsterPanel(int monsterId) => OpenMonsterPanel(monsterId);
@@ -653,4 +732,22 @@ public class SingleArmsParts : MonoBehaviour
     public readonly List<Image> starMarks = new();
     public ArmsButton? upGrade, upStar, battle;
     public GameObject? maxMark, battleMark;
+}
+
+/// <summary>The widgets of the four-card view.</summary>
+public class FourCardParts : MonoBehaviour
+{
+    public Text? buildName, countDown;
+    public readonly List<Image> buildStars = new();
+    public UpStartButton? upStar;
+    public GameObject? buildRed;
+    public readonly List<ArmsCardParts> cards = new();
+}
+
+public class ArmsCardParts : MonoBehaviour
+{
+    public Image? portrait, debrisIcon;
+    public Text? owned, need, lv, star, lockText;
+    public GameObject? red, cover, debris, carried, maxMark;
+    public ArmsButton? upGrade, upStar, battle;
 }

@@ -4,7 +4,7 @@ namespace Lanehold.Game;
 
 public static partial class HallScene
 {
-    /// <summary>The hall buildings open their panels; the bottom bar's arms entry opens the first building's.</summary>
+    /// <summary>The hall buildings open their panels; the bottom bar's arms entry opens the first building's four cards.</summary>
     private static void WireBuildings(HallManager hm)
     {
         for (int i = 0; i < hm.hallBuildGongPengObj.Count; i++)
@@ -16,7 +16,7 @@ public static partial class HallScene
             OnClick(btn, () => { if (!HallFeatures.IsOpen(HallFeature.Buildings)) return; Sound?.OpenButton(); bb.CreateArmsPanleNew(); });
         }
         if (hm.newPlayerGuide.Count > 8 && hm.newPlayerGuide[8]?.GetComponent<Button>() is { } arms)
-            OnClick(arms, () => { if (!HallFeatures.IsOpen(HallFeature.Arms)) return; Sound?.OpenButton(); hm.CreateArmsPanleNew(ArmsRules.FirstBuilding); });
+            OnClick(arms, () => { if (!HallFeatures.IsOpen(HallFeature.Arms)) return; Sound?.OpenButton(); hm.CreateArmsPanle(ArmsRules.FirstBuilding); });
     }
 
     /// <summary>
@@ -256,6 +256,70 @@ public static partial class HallScene
         OnClick(battle, () => { Sound?.GeneralButton(); p.battle.ArmsBattle(); });
         p.battleMark = Pic(r, "sp_roleCard_dk_05", new Vector2(200, 64), new Vector2(140, -200), "battleMark").gameObject;
         hm.ArmsPanleObj = root;
+    }
+
+    /// <summary>
+    /// The four-card view of a building: its name, stars and star-up or time left on top, then a card
+    /// per form with its debris, grade and star, and its grade or star button. Opened by the bottom
+    /// bar's arms entry; a card opens the form's own view.
+    /// </summary>
+    private static void BuildFourCards(HallManager hm, Transform parent)
+    {
+        var (root, frame) = Window(parent, "buildGongPeng", new Vector2(1180, 600), T(16), hm);
+        var f = frame.transform;
+        var p = root.AddComponent<FourCardParts>();
+        var ink = Color.Hex(0x3A2E22);
+        var top = UIKit.Image(f, "ui/panel_light", new Vector2(1100, 90), "Image_build", new Vector2(0, 210));
+        top.type = ImageType.Sliced;
+        p.buildName = UIKit.Label(top.transform, "", 28, ink, false, new Vector2(300, 44), "buildName", new Vector2(-380, 0));
+        p.buildName.bold = true;
+        for (int i = 0; i < 3; i++)
+            p.buildStars.Add(UIKit.Image(top.transform, "res/common/img/sp_common_star_00", new Vector2(38, 38), "star" + i, new Vector2(-170 + i * 44, 0)));
+        p.countDown = UIKit.Label(top.transform, "", 24, UIKit.Amber, true, new Vector2(300, 40), "countDown", new Vector2(150, 0));
+        var upStar = PicButton(top.transform, "btn_survival_upStar", new Vector2(190, 70), new Vector2(400, 0), "btnUpStar");
+        p.upStar = upStar.gameObject.AddComponent<UpStartButton>();
+        OnClick(upStar, () => { Sound?.GeneralButton(); p.upStar.BuildUpStartGrade(); hm.CreateArmsPanle(p.upStar.buidId); });
+        p.buildRed = UIKit.RedDot(upStar.transform, "Image_Red");
+        for (int i = 0; i < 4; i++)
+        {
+            var back = UIKit.Image(f, "img_icon/sp_grade_dk_" + (i + 1), new Vector2(250, 400), "card" + i, new Vector2(-405 + i * 270, -50));
+            back.raycastTarget = true;
+            var btn = back.gameObject.AddComponent<Button>();
+            btn.targetGraphic = back;
+            var c = back.gameObject.AddComponent<ArmsCardParts>();
+            var view = back.gameObject.AddComponent<ArmsButton>();
+            OnClick(btn, () => { Sound?.OpenButton(); view.CreatSingleArmsPanle(); });
+            var t = back.transform;
+            c.portrait = UIKit.Image(t, "", new Vector2(200, 234), "portrait", new Vector2(0, 60));
+            UIKit.Image(t, "res/common/img/sp_common_medal_" + i, new Vector2(54, 60), "medal", new Vector2(-92, 168));
+            c.lv = UIKit.Label(t, "", 24, UIKit.Cream, true, new Vector2(110, 34), "lv", new Vector2(-50, -72));
+            UIKit.Image(t, "ui/star_on", new Vector2(30, 30), "starIcon", new Vector2(42, -72));
+            c.star = UIKit.Label(t, "", 24, UIKit.Amber, true, new Vector2(50, 34), "star", new Vector2(78, -72));
+            var debris = UIKit.Node(t, "debris", new Vector2(230, 36), new Vector2(0, -112));
+            c.debrisIcon = UIKit.Image(debris.transform, "", new Vector2(34, 34), "icon", new Vector2(-90, 0));
+            c.owned = UIKit.Label(debris.transform, "", 20, HallManager.EnoughColor, true, new Vector2(90, 30), "owned", new Vector2(-20, 0));
+            c.owned.alignment = TextAnchor.MiddleRight;
+            c.need = UIKit.Label(debris.transform, "", 20, UIKit.Cream, true, new Vector2(90, 30), "need", new Vector2(70, 0));
+            c.need.alignment = TextAnchor.MiddleLeft;
+            c.debris = debris;
+            var up = PicButton(t, "btn_roleCard_01", new Vector2(170, 62), new Vector2(0, -162), "btnUpGrade");
+            c.upGrade = up.gameObject.AddComponent<ArmsButton>();
+            OnClick(up, () => { Sound?.GeneralButton(); c.upGrade.ArmsUpGrade(); hm.CreateArmsPanle(hm.ArmsPanleBuildID); });
+            var star = PicButton(t, "btn_survival_upStar", new Vector2(170, 62), new Vector2(0, -162), "btnUpStar");
+            c.upStar = star.gameObject.AddComponent<ArmsButton>();
+            OnClick(star, () => { Sound?.GeneralButton(); c.upStar.ArmsUpStartGrade(); hm.CreateArmsPanle(hm.ArmsPanleBuildID); });
+            c.maxMark = Pic(t, "sp_roleCard_dk_03", new Vector2(170, 56), new Vector2(0, -162), "maxMark").gameObject;
+            c.carried = Pic(t, "sp_roleCard_dk_05", new Vector2(150, 48), new Vector2(40, 168), "carried").gameObject;
+            c.red = UIKit.RedDot(t, "Image_Red");
+            var cover = UIKit.Image(t, "ui/white", new Vector2(250, 400), "lock");
+            cover.color = new Color(0.1f, 0.12f, 0.15f, 0.8f);
+            UIKit.Image(cover.transform, "ui/lock", new Vector2(70, 70), "padlock", new Vector2(0, 40));
+            c.lockText = UIKit.Label(cover.transform, "", 22, UIKit.Cream, true, new Vector2(220, 60), "Text", new Vector2(0, -30));
+            c.cover = cover.gameObject;
+            debris.transform.SetAsLastSibling();
+            p.cards.Add(c);
+        }
+        hm.buildGongPeng = root;
     }
 
     /// <summary>A celebration ribbon with its words, hidden until played.</summary>
