@@ -164,4 +164,27 @@ public class HallArmsTests : HallTestBase
         Assert.True(hall.buildBingYing!.activeSelf);
         Assert.Equal(51002, hall.ArmsPanleBuildID);
     }
+
+    [Theory]
+    // what the save or the tables lack → the log line
+    [InlineData("building record", "玩家建筑数据异常51002")]
+    [InlineData("building row", "创建兵种面板失败，bulid=51009")]
+    [InlineData("hero record", "兵种升级异常id=51201")]
+    public void A_panel_over_missing_data_logs_and_changes_nothing(string missing, string log)
+    {
+        var hall = OpenHall();
+        int build = 51002;
+        if (missing == "building record") Record.playerBulidInfoDic.Remove("51002");
+        if (missing == "building row") build = 51009;
+        if (missing == "hero record") Record.playerHeroInfoDic.Remove("51201");
+        int money = Record.playerMoney;
+        Debug.ClearRecent();
+        hall.CreateArmsPanleNew(build);
+        hall.BuildUpStartGrade(build);
+        hall.ArmsUpGrade(51201);
+        Seconds(1.1f);
+        Assert.True(Debug.RecentContains(log), string.Join("\n", Debug.Recent()));
+        Assert.Equal(money, Record.playerMoney);
+        Assert.False(hall.RedDotTest(5));
+    }
 }
