@@ -187,4 +187,19 @@ public class HallArmsTests : HallTestBase
         Assert.Equal(money, Record.playerMoney);
         Assert.False(hall.RedDotTest(5));
     }
+
+    [Fact]
+    public void The_speed_up_button_finishes_the_running_star_after_the_advert()
+    {
+        var hall = OpenHall();
+        Record.AwardToPlayer(50025, 1);   // the advert bag: an advert pays at once
+        Record.playerMoney = 100_000;
+        hall.CreateArmsPanleNew(51001);
+        Panel.upStar!.GetComponent<Button>()!.Press();
+        Assert.NotEqual(0L, Build(51001).BulidEndTiem);
+        Panel.speedUp!.GetComponent<Button>()!.Press();
+        Seconds(1.1f);
+        Assert.Equal((2, 0L), (Build(51001).BulidStartGrade, Build(51001).BulidEndTiem));
+        Assert.True(Panel.upStar.gameObject.activeSelf);
+    }
 }
