@@ -213,6 +213,8 @@ public partial class HallManager
     public void CheckBuildUpStartGrade()
     {
         if (PD is not { } pd || Cfg is not { } cfg) return;
+        // a first construction that ends raises no star: no celebration for it
+        var constructions = pd.playerBulidInfoDic.Values.Where(b => b is not null && b.BulidFirstAnState == 1).Select(b => b.BulidId).ToList();
         var done = BuildRules.CheckBuildUpStartGrade(pd, cfg, NowStamp);
         if (done.Count == 0) return;
         bool open = buildBingYing is not null && buildBingYing && buildBingYing.activeSelf;
@@ -221,7 +223,7 @@ public partial class HallManager
             if (open && id == ArmsPanleBuildID)
             {
                 CreateArmsPanleNew(id, false);
-                if (id is >= ArmsRules.FirstBuilding and <= ArmsRules.LastBuilding) PlayStarUp();
+                if (!constructions.Contains(id)) PlayStarUp();
             }
         }
         HallUpdateBuildImage();
