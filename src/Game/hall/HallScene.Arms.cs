@@ -175,7 +175,13 @@ public static partial class HallScene
         // the celebrations over the panel
         var starBanner = Banner(f, T(HallManager.StarUpText), "starBanner", new Vector2(220, 60));
         p.starBanner = starBanner;
-        root.AddComponent<ArmsPanelKeys>();
+        var keys = root.AddComponent<ArmsPanelKeys>();
+        keys.enter = () => KeyPress.IfShown(p.upGrade, () => p.upGrade!.ArmsUpGrade());
+        keys.space = () =>
+        {
+            if (p.countDown is not null && p.countDown.activeSelf) KeyPress.IfShown(p.speedUp, () => p.speedUp!.BuildAdJiaSu());
+            else KeyPress.IfShown(p.upStar, () => p.upStar!.BuildUpStartGrade());
+        };
         hm.buildBingYing = root;
 
         hm.shengJi = Banner(f, T(HallManager.LevelUpText), "shengJi", new Vector2(220, 140));
@@ -255,6 +261,14 @@ public static partial class HallScene
         p.battle = battle.gameObject.AddComponent<ArmsButton>();
         OnClick(battle, () => { Sound?.GeneralButton(); p.battle.ArmsBattle(); });
         p.battleMark = Pic(r, "sp_roleCard_dk_05", new Vector2(200, 64), new Vector2(140, -200), "battleMark").gameObject;
+        // Enter raises the grade (or the star), Space fields the form
+        var keys = root.AddComponent<ArmsPanelKeys>();
+        keys.enter = () =>
+        {
+            if (p.upGrade is not null && p.upGrade.gameObject.activeInHierarchy) p.upGrade.ArmsUpGrade();
+            else KeyPress.IfShown(p.upStar, () => p.upStar!.ArmsUpStartGrade());
+        };
+        keys.space = () => KeyPress.IfShown(p.battle, () => p.battle!.ArmsBattle());
         hm.ArmsPanleObj = root;
     }
 
@@ -319,6 +333,7 @@ public static partial class HallScene
             debris.transform.SetAsLastSibling();
             p.cards.Add(c);
         }
+        root.AddComponent<ArmsPanelKeys>().space = () => KeyPress.IfShown(p.upStar, () => { p.upStar!.BuildUpStartGrade(); hm.CreateArmsPanle(p.upStar.buidId); });
         hm.buildGongPeng = root;
     }
 
@@ -367,6 +382,7 @@ public static partial class HallScene
         parts.price.rectTransform.sizeDelta = new Vector2(120, 60);
         parts.buy = buy.gameObject.AddComponent<ZsButton>();
         OnClick(buy, () => { Sound?.GeneralButton(); parts.buy.ZsBuyDebris(); });
+        root.AddComponent<ArmsPanelKeys>().enter = () => parts.buy.ZsBuyDebris();
         hm.zsDebrisObj = root;
     }
 
@@ -384,18 +400,38 @@ public static partial class HallScene
     }
 }
 
-/// <summary>Keys on the building's panel: Enter raises the grade, Space stars or speeds up the building, Escape closes.</summary>
+/// <summary>
+/// Keys of an arms panel, answered only while no later panel covers it: Enter presses its main
+/// button, Space its second one, Escape closes it.
+/// </summary>
 public class ArmsPanelKeys : MonoBehaviour
 {
+    public Action? enter, space;
+
+    /// <summary>A later sibling panel that is showing covers this one.</summary>
+    private bool Covered()
+    {
+        var parent = transform.parent;
+        if (parent is null) return false;
+        for (int i = transform.GetSiblingIndex() + 1; i < parent.childCount; i++)
+            if (parent.GetChild(i).gameObject.activeSelf) return true;
+        return false;
+    }
+
     protected override void Update()
     {
-        if (GetComponent<ArmsPanelParts>() is not { } p || HallManager.Instance is not { } hm) return;
+        if (HallManager.Instance is not { } hm || Covered()) return;
         if (Input.GetKeyDown(KeyCode.Escape)) { hm.ClosePanal(gameObject); return; }
-        if (Input.GetKeyDown(KeyCode.Enter) && p.upGrade is not null && p.upGrade.gameObject.activeInHierarchy) p.upGrade.ArmsUpGrade();
-        if (Input.GetKeyDown(KeyCode.Space))
-        {
-            if (p.countDown is not null && p.countDown.activeSelf) p.speedUp?.BuildAdJiaSu();
-            else if (p.upStar is not null && p.upStar.gameObject.activeInHierarchy) p.upStar.BuildUpStartGrade();
-        }
+        if (Input.GetKeyDown(KeyCode.Enter)) enter?.Invoke();
+        if (Input.GetKeyDown(KeyCode.Space)) space?.Invoke();
+    }
+}
+
+/// <summary>Presses a button when it is showing and pressable.</summary>
+internal static class KeyPress
+{
+    public static void IfShown(Component? c, Action a)
+    {
+        if (c is not null && c && c.gameObject.activeInHierarchy && (c.GetComponent<Button>()?.interactable ?? true)) a();
     }
 }

@@ -202,4 +202,29 @@ public class HallArmsTests : HallTestBase
         Assert.Equal((2, 0L), (Build(51001).BulidStartGrade, Build(51001).BulidEndTiem));
         Assert.True(Panel.upStar.gameObject.activeSelf);
     }
+
+    private static void Key(KeyCode k)
+    {
+        Input.QueueKey(k, true); Input.BeginHeadlessFrame(); Frames(1);
+        Input.QueueKey(k, false); Input.BeginHeadlessFrame(); Frames(1);
+    }
+
+    [Fact]
+    public void Keys_raise_the_grade_field_a_form_and_close_only_the_top_panel()
+    {
+        var hall = OpenHall();
+        Record.palyerDebrisDic["61101"] = 100;
+        hall.CreateArmsPanleNew(51001);
+        Key(KeyCode.Enter);
+        Assert.Equal(2, Hero(51101).HeroGrade);
+
+        hall.CreateSingleArmsPanle(51102);
+        Key(KeyCode.Space);
+        Assert.Equal((1, 0), (Hero(51102).HeroState, Hero(51101).HeroState));
+        Key(KeyCode.Escape);
+        Assert.False(hall.ArmsPanleObj!.activeSelf);
+        Assert.True(hall.buildBingYing!.activeSelf);
+        Key(KeyCode.Escape);
+        Assert.False(hall.buildBingYing.activeSelf);
+    }
 }
