@@ -22,8 +22,9 @@ public sealed class ArmsWindowTest : IDisposable
         // upgrade button sits under the portrait; closing the window saves
         var script = Path.Combine(_dir, "script.txt");
         File.WriteAllText(script,
-            "wait 5.5\nclick 667 400\nwait 3\nkey CTRL+SHIFT+D\nwait 0.5\nclick 277 251\nkey CTRL+SHIFT+D\nwait 0.5\n" +
-            "click 147 257\nwait 1\nclick 637 479\nwait 1\nscreenshot " + shot + "\nquit\n");
+            "waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\n" +
+            "key CTRL+SHIFT+D\nwaitfor panel gmPanel\nframes 30\nclick 277 251\nkey CTRL+SHIFT+D\nframes 30\n" +
+            "click 147 257\nwaitfor panel buildBingYing\nframes 30\nclick 637 479\nframes 60\nscreenshot " + shot + "\nquit\n");
         var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
