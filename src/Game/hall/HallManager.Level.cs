@@ -414,7 +414,7 @@ public partial class HallManager
             if (b.transform.Find("Image_Red") is { } dot && dot.gameObject.rectTransform is { } drt)
             {
                 var (x, y) = BuildRules.RedDotPosition(id, info.BulidStartGrade);
-                drt.anchoredPosition = new Vector2(x, y);
+                PlaceDot(drt, x, y);
             }
         }
         if (hallBase?.GetComponent<HallBuildParts>() is { } bp)
@@ -425,10 +425,17 @@ public partial class HallManager
             if (hallBase.transform.Find("Image_Red") is { } dot && dot.gameObject.rectTransform is { } drt)
             {
                 var (x, y) = BuildRules.BaseRedDotPosition(n);
-                drt.anchoredPosition = new Vector2(x, y);
+                PlaceDot(drt, x, y);
             }
         }
         PreOpening();
+    }
+
+    /// <summary>A hall picture's red dot at a place measured from the picture's centre.</summary>
+    private static void PlaceDot(RectTransform dot, float x, float y)
+    {
+        dot.anchorMin = dot.anchorMax = new Vector2(0.5f, 0.5f);
+        dot.anchoredPosition = new Vector2(x, y);
     }
 
     /// <summary>The hall entries, the preview of the next building and the old-man figure, by the furthest level.</summary>

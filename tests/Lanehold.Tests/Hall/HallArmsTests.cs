@@ -227,4 +227,18 @@ public class HallArmsTests : HallTestBase
         Key(KeyCode.Escape);
         Assert.False(hall.buildBingYing.activeSelf);
     }
+
+    [Theory]
+    // building star → where the Work Shed's dot sits, from the picture's centre
+    [InlineData(1, 35f, 81f)]
+    [InlineData(3, 66f, 69.3f)]
+    public void A_hall_buildings_dot_moves_with_its_star(int star, float x, float y)
+    {
+        var hall = OpenHall();
+        Build(51001).BulidStartGrade = star;
+        hall.HallUpdateBuildImage();
+        var dot = hall.redObj[4].rectTransform!;
+        Assert.Equal((0.5f, 0.5f), (dot.anchorMin.x, dot.anchorMax.y));
+        Assert.Equal((x, y), (dot.anchoredPosition.x, dot.anchoredPosition.y));
+    }
 }
