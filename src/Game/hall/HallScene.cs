@@ -49,6 +49,7 @@ public static partial class HallScene
         BuildLevelScreen(hm, panels.transform);
         BuildGradeAdd(hm, panels.transform);
         BuildSettings(hm, panels.transform);
+        BuildKeyBindings(hm, panels.transform);
         BuildExchange(hm, panels.transform);
         BuildHeads(hm, panels.transform);
         BuildParticulars(hm, panels.transform);
@@ -64,6 +65,8 @@ public static partial class HallScene
         BuildShortfall(hm, panels.transform);
         WireBuildings(hm);
         BuildAwardPanels(hm, panels.transform);
+        AddHallTips(hm, root);
+        AddTotals(hm);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 
