@@ -58,4 +58,49 @@ public class RecordedOutcomeTests
         var got = Play(want.Player, want.Level, want.Seed);
         Assert.Equal(want, got);
     }
+
+    /// <summary>
+    /// While a crowded battle runs, every fighter's reach is asked of the lane order and of a plain scan
+    /// over the side's whole list: the same targets in the same order, and the order along the lane holds.
+    /// </summary>
+    [Theory]
+    [InlineData(4015, 1)]
+    [InlineData(5025, 7)]
+    [InlineData(10003, 1)]
+    public void The_lane_order_finds_what_a_scan_of_the_whole_side_finds(int level, int seed)
+    {
+        var cfg = BattleFixture.RealTables()!;
+        var p = new PlayerData();
+        p.InitData(cfg);
+        foreach (var h in p.playerHeroInfoDic.Values) { h.HeroState = 1; h.HeroGrade = 20; h.HeroZdl = 100000; }
+        Lanehold.Art.ArtLibrary.Install();
+        var r = new BattleRunner(cfg, p, level, seed);
+        r.Start(effects: false);
+        var bot = new SimpleBattleBot();
+        var viaLane = new List<BaseTarget>();
+        var viaScan = new List<BaseTarget>();
+        int compared = 0;
+        r.RunToEnd(900, run =>
+        {
+            bot.Act(run);
+            if (run.Steps % 15 != 0) return;
+            var layer = run.Main!.battleLayer!;
+            Assert.True(layer.leftLane.Consistent());
+            Assert.True(layer.rightLane.Consistent());
+            Assert.Equal(layer.allLeftGroupList.Count, layer.leftLane.Count);
+            Assert.Equal(layer.allRightGroupList.Count, layer.rightLane.Count);
+            foreach (var side in new[] { layer.allLeftGroupList, layer.allRightGroupList })
+                foreach (var f in side)
+                {
+                    viaLane.Clear();
+                    layer.OtherSideLane(f.groupType).Overlapping(f.AttackRect, viaLane);
+                    viaScan.Clear();
+                    foreach (var t in layer.GetAllOtherGroup(f.groupType)) if (QuadtreeCollision.Overlaps(t.MyRect, f.AttackRect)) viaScan.Add(t);
+                    Assert.Equal(viaScan, viaLane);
+                    compared += viaScan.Count;
+                }
+        });
+        // the battle did bring fighters into each other's reach
+        Assert.True(compared > 100, $"only {compared} targets in reach");
+    }
 }
