@@ -20,8 +20,8 @@ public sealed class LaneIndex
     // the widest rectangle that ever joined: how far left of a window a rectangle may start and still reach into it
     private float _maxWidth;
 
+    // sorting a span with a cached comparison allocates nothing (sorting a list through a comparer object does)
     private static readonly Comparison<BaseTarget> ByArrival = (a, b) => ((BaseRole)a).laneArrival.CompareTo(((BaseRole)b).laneArrival);
-    private static readonly Comparer<BaseTarget> ArrivalComparer = Comparer<BaseTarget>.Create(ByArrival);
 
     public int Count => _count;
 
@@ -100,7 +100,7 @@ public sealed class LaneIndex
             if (r.laneArrival < last) inOrder = false;
             last = r.laneArrival;
         }
-        if (!inOrder) into.Sort(before, into.Count - before, ArrivalComparer);
+        if (!inOrder) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[before..].Sort(ByArrival);
     }
 
     /// <summary>The first place whose x is not below <paramref name="x"/>.</summary>
