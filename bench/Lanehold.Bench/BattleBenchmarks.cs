@@ -32,6 +32,40 @@ public class BattleBenchmarks
         // warm up: contacts made, pools filled, animations cycled
         for (int i = 0; i < 600; i++) _runner.Step();
         BenchLanes.CheckLane(_runner, Lane);
+        var layer = _runner.Main!.battleLayer!;
+        Console.WriteLine($"// {Lane} lane: {layer.allLeftGroupList.Count} + {layer.allRightGroupList.Count} fighters");
+    }
+
+    [Benchmark]
+    public void Step() => _runner.Step();
+}
+
+/// <summary>
+/// A crowd nobody should send: 10,000 fighters on one lane. The set-up prints the slowest single step of
+/// its warm-up (fighters meeting, contacts made) next to the mean and the largest iteration.
+/// </summary>
+[MemoryDiagnoser, MaxColumn]
+public class CrowdBenchmarks
+{
+    [Params(Lane.Walking, Lane.Fighting)]
+    public Lane Lane;
+
+    private BattleRunner _runner = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runner = BenchLanes.Start(10000, Lane);
+        double slowest = 0;
+        var sw = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < 600; i++)
+        {
+            sw.Restart();
+            _runner.Step();
+            slowest = Math.Max(slowest, sw.Elapsed.TotalMilliseconds);
+        }
+        var layer = _runner.Main!.battleLayer!;
+        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms");
     }
 
     [Benchmark]
