@@ -18,7 +18,7 @@ public static class EventSystem
     public static GameObject? Hovered => _hover;
     public static bool PointerDown => _down;
 
-    internal static void Reset() { _down = false; _hover = null; _dragTarget = null; focused = null; }
+    internal static void Reset() { _graphics.Clear(); _down = false; _hover = null; _dragTarget = null; focused = null; }
 
     public static void SetFocus(IKeyboardFocus? f)
     {

@@ -40,7 +40,7 @@ public class CrowdTests
 
     [Theory]
     [InlineData(false)]
-    [InlineData(true, Skip = "the survivors of a finished battle stay reachable after the runtime is reset; what holds them is not found yet")]
+    [InlineData(true)]
     public void Ten_thousand_fighters_fight_on_and_are_let_go_when_the_battle_is_over(bool survivors)
     {
         var handles = PlayCrowd(5000, 150, out int onLane, out bool consistent);
