@@ -13,7 +13,13 @@ public class BattleLayer : MonoBehaviour
     public List<BaseRole> allRightGroupList = new(512);
     public List<BaseRole> allFlightZombiesArr = new(64);
     /// <summary>The two sides' fighters (flyers apart) in order along the lane, for finding who stands where.</summary>
-    public readonly LaneIndex leftLane = new(), rightLane = new();
+    public readonly LaneIndex leftLane, rightLane;
+
+    public BattleLayer()
+    {
+        leftLane = new LaneIndex(allLeftGroupList);
+        rightLane = new LaneIndex(allRightGroupList);
+    }
     public int currentBossNum;
     public Action? bossClearAction;
     public Dictionary<int, Transform> rightGroupNodeObj = new();

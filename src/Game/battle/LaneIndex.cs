@@ -14,6 +14,8 @@ namespace Lanehold.Game;
 /// </summary>
 public sealed class LaneIndex
 {
+    /// <summary>The same fighters in the order they joined (the side's own list).</summary>
+    private readonly List<BaseRole> _byArrival;
     private BaseRole[] _byX = new BaseRole[64];
     private int _count;
     private long _nextArrival;
@@ -22,6 +24,8 @@ public sealed class LaneIndex
 
     // sorting a span with a cached comparison allocates nothing (sorting a list through a comparer object does)
     private static readonly Comparison<BaseTarget> ByArrival = (a, b) => ((BaseRole)a).laneArrival.CompareTo(((BaseRole)b).laneArrival);
+
+    public LaneIndex(List<BaseRole> byArrival) { _byArrival = byArrival; }
 
     public int Count => _count;
 
@@ -87,21 +91,31 @@ public sealed class LaneIndex
         // small margin covers the rounding of x + width
         float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
         float to = rect.xMax;
+        int lo = LowerBound(from), hi = LowerBound(to);
+        int window = hi - lo;
+        // in a crowd the window holds much of the side: then one pass over the side in joining order
+        // costs less than putting the window's hits back in that order
+        if (window > 32 && window * BitLength(window) > _byArrival.Count)
+        {
+            for (int i = 0; i < _byArrival.Count; i++)
+                if (_byArrival[i] is { } f && QuadtreeCollision.Overlaps(f.MyRect, rect)) into.Add(f);
+            return;
+        }
         var a = _byX;
         bool inOrder = true;
         long last = long.MinValue;
-        for (int i = LowerBound(from); i < _count; i++)
+        for (int i = lo; i < hi; i++)
         {
             var r = a[i];
-            var m = r.MyRect;
-            if (!(m.x < to)) break;
-            if (!QuadtreeCollision.Overlaps(m, rect)) continue;
+            if (!QuadtreeCollision.Overlaps(r.MyRect, rect)) continue;
             into.Add(r);
             if (r.laneArrival < last) inOrder = false;
             last = r.laneArrival;
         }
         if (!inOrder) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[before..].Sort(ByArrival);
     }
+
+    private static int BitLength(int n) => 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)n);
 
     /// <summary>The first place whose x is not below <paramref name="x"/>.</summary>
     private int LowerBound(float x)
