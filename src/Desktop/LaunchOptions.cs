@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>Fighters the check screen puts on the lane (a load test of the renderer).</summary>
     public int StressFighters { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>A scripted run on game time only: the simulation as fast as the machine allows, drawn every <see cref="FastDrawEvery"/> steps.</summary>
+    public bool Fast { get; init; }
+    public int FastDrawEvery { get; init; } = 10;
 
     public const string Usage =
         "usage: Lanehold [options]\n" +
@@ -35,6 +38,7 @@ public sealed record LaunchOptions
         "  --seed N             seed of the game's random draws\n" +
         "  --level ID           start straight into the battle of a level\n" +
         "  --script FILE        play a script of input against the window (see README.md)\n" +
+        "  --fast [N]           with --script: run the game as fast as possible, drawing every N steps (10)\n" +
         "  --measure-alloc [N]  log the main thread's allocations and the frame rate per N frames (300)\n" +
         "  --render-check       show the renderer's check screen\n" +
         "  --stress-fighters N  the check screen with N animated fighters on the lane\n" +
@@ -53,6 +57,15 @@ public sealed record LaunchOptions
             {
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
                 return null;
+            }
+            // a positive whole number that may follow an option; false when one follows but is not positive
+            bool OptionalCount(out int? count)
+            {
+                count = null;
+                if (i + 1 >= args.Count || !int.TryParse(args[i + 1], out int n)) return true;
+                i++;
+                count = n;
+                return n > 0;
             }
             switch (a)
             {
@@ -91,13 +104,15 @@ public sealed record LaunchOptions
                 case "--measure-alloc":
                     {
                         // an optional window length in frames may follow
-                        if (i + 1 < args.Count && int.TryParse(args[i + 1], out int frames))
-                        {
-                            i++;
-                            if (frames <= 0) { error = "--measure-alloc takes a positive number of frames"; return null; }
-                            o = o with { MeasureFrames = frames };
-                        }
-                        o = o with { MeasureAlloc = true };
+                        if (!OptionalCount(out int? frames)) { error = "--measure-alloc takes a positive number of frames"; return null; }
+                        o = o with { MeasureAlloc = true, MeasureFrames = frames ?? o.MeasureFrames };
+                        break;
+                    }
+                case "--fast":
+                    {
+                        // an optional count of steps between drawn frames may follow
+                        if (!OptionalCount(out int? every)) { error = "--fast takes a positive number of steps between drawn frames"; return null; }
+                        o = o with { Fast = true, FastDrawEvery = every ?? o.FastDrawEvery };
                         break;
                     }
                 case "--render-check": o = o with { RenderCheck = true }; break;
@@ -107,6 +122,7 @@ public sealed record LaunchOptions
                 default: error = "unknown option '" + a + "'"; return null;
             }
         }
+        if (o.Fast && o.ScriptPath is null) { error = "--fast needs --script: without a script nothing would drive the game, and it would run faster than anyone can play"; return null; }
         if (o.DataDir.Length == 0) o = o with { DataDir = DefaultDataDir(env) };
         return o;
     }

@@ -23,6 +23,14 @@ public static class Program
         if (options.AssetsDir is { } assets) Application.assetsPath = assets;
         PrepareDataFolder(options.DataDir);
         if (options.Language is { } lang) Device.Language = lang;
+        if (options.Fast)
+        {
+            // a fast run's calendar moves with the game's steps from the start of the hour, so its
+            // count-downs show the same figures at the same step in every run
+            var now = DateTime.Now;
+            var start = new DateTime(now.Year, now.Month, now.Day, now.Hour, 0, 0, now.Kind);
+            Device.Clock = () => start.AddSeconds(Time.unscaledTime);
+        }
         Lanehold.Art.ArtLibrary.Install();
 
         using var host = new DesktopHost(options, script);

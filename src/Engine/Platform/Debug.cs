@@ -51,7 +51,11 @@ public static class Debug
 
     private static void Write(LogLevel level, string msg)
     {
-        string line = $"{DateTime.Now:HH:mm:ss.fff} {(level == LogLevel.Info ? "I" : level == LogLevel.Warning ? "W" : "E")} {msg}";
+        // a log line carries the wall-clock time it was written at, whatever the game's clock says
+#pragma warning disable RS0030
+        var written = DateTime.Now;
+#pragma warning restore RS0030
+        string line = $"{written:HH:mm:ss.fff} {(level == LogLevel.Info ? "I" : level == LogLevel.Warning ? "W" : "E")} {msg}";
         lock (_lock)
         {
             _recent.Enqueue(line);

@@ -280,7 +280,7 @@ public static partial class HallScene
         }
         var sun = UIKit.Image(t, "ui/glow", new Vector2(420, 420), "sun", new Vector2(360, 150));
         sun.color = new Color(1f, 0.78f, 0.45f, 0.55f);
-        var rnd = new System.Random(7);
+        var rnd = Util.NewSource(7);
         float x = -720;
         while (x < 720)
         {
