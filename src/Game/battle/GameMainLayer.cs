@@ -402,6 +402,28 @@ public partial class GameMainLayer : MonoBehaviour
         if (GameManager.HasInstance) GameManager.instance.sceneMag.backHall();
     }
 
+    /// <summary>Stamina a retry costs: what a start from the level screen costs.</summary>
+    public const int RetryStamina = 12;
+
+    /// <summary>
+    /// Starts this battle again from the beginning, as the level screen would: the stamina is paid first;
+    /// without enough the stamina hint shows and nothing else happens.
+    /// </summary>
+    public void retryBattle()
+    {
+        var pd = PlayerData;
+        if (pd.playerTiLi < RetryStamina)
+        {
+            SystemHint.setShow(ConfigMag.GetTextMsgCfgByIndex(30));
+            BattleContext.PlaySound("button_fail");
+            return;
+        }
+        pd.AwardToPlayer(50003, -RetryStamina);
+        int id = checkpointId;
+        ReleaseBattle();
+        if (GameManager.HasInstance) GameManager.instance.sceneMag.reloadGame(id);
+    }
+
     /// <summary>Releases timers, pools, panels, resources and affixes of this battle.</summary>
     public void ReleaseBattle()
     {
