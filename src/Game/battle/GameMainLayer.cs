@@ -409,19 +409,20 @@ public partial class GameMainLayer : MonoBehaviour
     /// Starts this battle again from the beginning, as the level screen would: the stamina is paid first;
     /// without enough the stamina hint shows and nothing else happens.
     /// </summary>
-    public void retryBattle()
+    public bool retryBattle()
     {
         var pd = PlayerData;
         if (pd.playerTiLi < RetryStamina)
         {
-            SystemHint.setShow(ConfigMag.GetTextMsgCfgByIndex(30));
+            Debug.Log("retry refused: stamina " + pd.playerTiLi);
             BattleContext.PlaySound("button_fail");
-            return;
+            return false;
         }
         pd.AwardToPlayer(50003, -RetryStamina);
         int id = checkpointId;
         ReleaseBattle();
         if (GameManager.HasInstance) GameManager.instance.sceneMag.reloadGame(id);
+        return true;
     }
 
     /// <summary>Releases timers, pools, panels, resources and affixes of this battle.</summary>

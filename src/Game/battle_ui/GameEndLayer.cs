@@ -22,6 +22,8 @@ public partial class GameEndLayer : UIPanelBase
     public Button? btnBack;
     public Button? btnPlay;
     public Button? btnRetry;
+    /// <summary>"Not enough Stamina".</summary>
+    public const int NotEnoughStaminaText = 30;
     /// <summary>The longest the victory page takes to play in; the buttons take presses from its second part on.</summary>
     public const float RevealSeconds = 1.5f, HeapSeconds = 0.4f, FadeSeconds = 0.3f, TileSeconds = 0.1f;
     /// <summary>Button places: two side by side, or one in the middle.</summary>
@@ -247,7 +249,9 @@ public partial class GameEndLayer : UIPanelBase
     public void clickRetry()
     {
         BattleUiKit.Sound("button_general");
-        BattleUi.host?.retryBattle();
+        Debug.Log("defeat: the player tries the level again");
+        // without the stamina the page itself says so, above the buttons
+        if (BattleUi.host?.retryBattle() == false && describeLabel is not null) describeLabel.text = BattleUiKit.Text(NotEnoughStaminaText);
     }
 
     public void clickBack()

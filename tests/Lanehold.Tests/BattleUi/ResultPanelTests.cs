@@ -99,7 +99,8 @@ public sealed class ResultPanelTests : IDisposable
         Assert.DoesNotContain("%", end.tipsLabel!.text);
         Assert.NotEqual("", end.tipsLabel.text);
         Assert.Equal(-((RectTransform)end.btnBack!.transform).anchoredPosition.x, ((RectTransform)end.btnRetry.transform).anchoredPosition.x);
-        end.clickRetry();
+        end.btnRetry.Press();
         Assert.Equal(retried ? stamina - GameMainLayer.RetryStamina : stamina, run.Player.playerTiLi);
+        if (!retried) Assert.Equal(OverlayBattle.Tables.GetTextMsgCfgByIndex(GameEndLayer.NotEnoughStaminaText), end.describeLabel!.text);
     }
 }
