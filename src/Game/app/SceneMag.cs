@@ -53,6 +53,19 @@ public partial class SceneMag
         LoadAdditive(GameSceneName, () => Unload(HallSceneName));
     }
 
+    /// <summary>A battle started again from inside itself: the battle scene is rebuilt for the level.</summary>
+    public void reloadGame(int checkpointId)
+    {
+        SavePlayerData();
+        if (Host is { } host)
+        {
+            host.gameDataManager.checkpointId = checkpointId;
+            host.gameDataManager.pvpBattleInfo = null;
+        }
+        Time.timeScale = 1f;
+        Unload(GameSceneName, () => LoadAdditive(GameSceneName, null));
+    }
+
     /// <summary>From the hall into a PVP battle; the opponent is already in <c>gameDataManager.pvpBattleInfo</c>.</summary>
     public void LoadPVPGame(int rank)
     {

@@ -303,7 +303,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
         if (_roleState == RoleState.Death) return;
         if (e.name != "attack") return;
         // a survivor's hits count as its kind's in the battle statistics
-        using (BattleStats.Striking(groupType == GroupType.LeftSide && this is DefaultSurvivor ? roleId : BattleStats.Striker))
+        using (BattleStats.Striking(roleId))
             attackEvent();
         playAttackAudio();
     }
