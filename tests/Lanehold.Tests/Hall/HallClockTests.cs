@@ -113,4 +113,23 @@ public class HallClockTests : HallTestBase
         Now = real.AddDays(1).AddHours(1);
         Assert.True(hall.GetSearchAwardNumber(team) > 0);
     }
+
+    [Fact]
+    public void A_building_timer_completes_only_on_a_clock_past_the_latest_time_seen()
+    {
+        var real = Now;
+        var hall = OpenHall();
+        var b = Record.playerBulidInfoDic.Values.First();
+        b.BulidFirstAnState = 2;
+        int star = b.BulidStartGrade;
+        b.BulidEndTiem = Stamp(real) + 3600;
+        Now = real.AddDays(1);
+        SecondTick(hall);
+        Now = real.AddHours(2);
+        hall.CheckBuildUpStartGrade();
+        Assert.Equal((star, Stamp(real) + 3600), (b.BulidStartGrade, b.BulidEndTiem));
+        Now = real.AddDays(1).AddMinutes(1);
+        hall.CheckBuildUpStartGrade();
+        Assert.Equal((star + 1, 0L), (b.BulidStartGrade, b.BulidEndTiem));
+    }
 }
