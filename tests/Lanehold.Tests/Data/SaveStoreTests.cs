@@ -48,6 +48,7 @@ public class SaveStoreTests : DataTestBase
     [InlineData("{\"PlayerData\":{\"t\":\"i\",\"v\":5}}", false, 2_000_000)]
     [InlineData("{\"PlayerData\":{\"t\":\"s\",\"v\":\"{\\\"playerMoney\\\":\\\"lots\\\"}\"}}", false, 2_000_000)]
     [InlineData("{\"PlayerData\":{\"t\":\"s\",\"v\":5}}", false, 2_000_000)]
+    [InlineData("deleted", false, 2_000_000)]
     [InlineData("truncated", true, 1_234_567)]
     [InlineData("{}", true, 1_234_567)]
     [InlineData("random", true, 1_234_567)]
@@ -59,6 +60,7 @@ public class SaveStoreTests : DataTestBase
         var damaged = new List<byte[]>();
         foreach (var path in backupToo ? new[] { Prefs, Prefs + ".bak" } : new[] { Prefs })
         {
+            if (kind == "deleted") { File.Delete(path); continue; }
             var bytes = Damage(kind, File.ReadAllBytes(path));
             File.WriteAllBytes(path, bytes);
             damaged.Add(bytes);
