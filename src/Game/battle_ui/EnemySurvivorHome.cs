@@ -34,7 +34,7 @@ public partial class EnemySurvivorHome : BaseHomeScript, ISurvivorHome
     public int deployedCount;
     /// <summary>Deployment attempts lost to the cap or the chance.</summary>
     public int lostAttempts;
-    /// <summary>Skills fired by its rules: game second and skill id, in order.</summary>
+    /// <summary>Skills fired by its rules: game second (rounded) and skill id, in order.</summary>
     public readonly List<(int time, int skill)> firedSkills = new();
 
     private GameObject? _boomObj;
@@ -190,7 +190,7 @@ public partial class EnemySurvivorHome : BaseHomeScript, ISurvivorHome
         if (check != PvpOpponentRules.EventCheck.Fire) return;
         if (e.energy != -1) killValue -= e.energy;
         var main = GameMainLayer.instance;
-        firedSkills.Add((main?.gameTime ?? 0, e.skill));
+        firedSkills.Add(((int)MathF.Round(main?.elapsed ?? 0), e.skill));
         main?.skillEffectManager?.UseSkillById(e.skill, GroupType.RightSide);
     }
 
