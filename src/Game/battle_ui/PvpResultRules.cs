@@ -55,7 +55,7 @@ public static class PvpResultRules
         int r = pd.playerPvpGrade, e = pd.playerPvpExp;
         var before = State(cfg, r, e);
         var after = State(cfg, r, Math.Max(e + a, 0));
-        pd.AddPvpExp(a);
+        pd.AddPvpExp(a, cfg);
         var entry = new PvpHistory
         {
             state = victory ? 0 : 1,
