@@ -57,6 +57,7 @@ public static partial class HallScene
         BuildAdOffers(hm, panels.transform);
         BuildBase(hm, panels.transform);
         BuildSearch(hm, panels.transform);
+        BuildPvp(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);

@@ -20,7 +20,10 @@ public static class Texts
     public const int PauseInBackground = 279, ComingSoon = 280;
     /// <summary>The sign-in card's day of the cycle.</summary>
     public const int SignDay = 281;
-    public const int Count = 282;
+    /// <summary>The arena panel: statistics captions, the name rule, the empty history, the matching panel's captions.</summary>
+    public const int PvpBattles = 282, PvpWins = 283, PvpLosses = 284, PvpWinRate = 285, PvpNameRule = 286, PvpNoHistory = 287,
+        PvpFound = 288, PvpWaited = 289, PvpStartsIn = 290;
+    public const int Count = 291;
 
     private const string Npc = "老陈";
 
@@ -199,6 +202,17 @@ public static class Texts
         [PauseInBackground] = new("切到后台时暂停战斗", "切到後台時暫停戰鬥", "Pause battle when away"),
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
         [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
+
+        // The arena.
+        [PvpBattles] = new("场次", "場次", "Battles"),
+        [PvpWins] = new("胜场", "勝場", "Wins"),
+        [PvpLosses] = new("败场", "敗場", "Losses"),
+        [PvpWinRate] = new("胜率", "勝率", "Win rate"),
+        [PvpNameRule] = new("名字需为1到12个字符，不能含特殊符号", "名字需為1到12個字元，不能含特殊符號", "Use 1 to 12 characters, no special symbols"),
+        [PvpNoHistory] = new("还没有战斗记录", "還沒有戰鬥記錄", "No battles yet"),
+        [PvpFound] = new("找到对手", "找到對手", "Rival found"),
+        [PvpWaited] = new("已等待（秒）", "已等待（秒）", "Waited (s)"),
+        [PvpStartsIn] = new("开战倒计时", "開戰倒數", "Fight in"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
