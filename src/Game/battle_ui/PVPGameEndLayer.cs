@@ -54,7 +54,8 @@ public partial class PVPGameEndLayer : UIPanelBase
     {
         var p = new Page();
         if (root is null) return p;
-        var t = root.transform;
+        // the pop-up keeps its widgets on its own frame
+        var t = root.transform.Find("frame") ?? root.transform;
         p.expLabel = t.Find("expLabel")?.GetComponent<Text>();
         p.rankLabel = t.Find("rankLabel")?.GetComponent<Text>();
         p.icon = t.Find("iconSpine")?.GetComponent<SkeletonGraphic>();

@@ -65,10 +65,11 @@ public static class PvpUiTemplates
         up.rectTransform!.Stretch();
         UIKit.DimMask(up.transform, 0.7f);
         var upFrame = UIKit.Panel(up.transform, new Vector2(620, 460), BattleContext.Config.GetTextMsgCfgByIndex(244), closeButton: false);
+        upFrame.name = "frame";
         var rays = UIKit.Image(upFrame.transform, "rank/glow", new Vector2(300, 300), "glow", new Vector2(-150, 40));
         rays.raycastTarget = false;
         RankWidgets(upFrame.transform, 20);
-        panel.btnDefine = UIKit.Button(upFrame.transform, "btnDefine", BattleContext.Config.GetTextMsgCfgByIndex(252), "green", new Vector2(220, 76), new Vector2(0, -170), 28);
+        panel.btnDefine = UIKit.Button(upFrame.transform, "btnDefine", BattleContext.Config.GetTextMsgCfgByIndex(1), "green", new Vector2(220, 76), new Vector2(0, -170), 28);
         up.SetActive(false);
         panel.bgUpRank = up;
         return root;
