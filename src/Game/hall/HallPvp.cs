@@ -308,6 +308,7 @@ public partial class HallManager
         }
         pd.playerPvpName = name;
         Debug.Log("玩家姓名：" + name);
+        if (pvpObj is not null && pvpObj && pvpObj.activeSelf) CreatPvpRightPanle();
         return true;
     }
 

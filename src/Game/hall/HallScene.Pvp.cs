@@ -59,9 +59,9 @@ public static partial class HallScene
         var state = PvpLabel(t, "", 22, new Vector2(96, 44), "Text_msg", new Vector2(-196, 0));
         state.bold = true;
         PvpOrder(t, 44, "Image_order", new Vector2(-122, 0));
-        PvpLabel(t, "", 20, new Vector2(120, 44), "Text_msg (1)", new Vector2(-30, 0), TextAnchor.MiddleLeft);
-        PvpLabel(t, "", 20, new Vector2(130, 44), "Text_msg (3)", new Vector2(100, 0), TextAnchor.MiddleLeft).bold = true;
-        PvpLabel(t, "", 18, new Vector2(100, 44), "Text_msg (2)", new Vector2(200, 0), TextAnchor.MiddleRight);
+        PvpLabel(t, "", 19, new Vector2(104, 44), "Text_msg (1)", new Vector2(-45, 0), TextAnchor.MiddleLeft);
+        PvpLabel(t, "", 19, new Vector2(112, 44), "Text_msg (3)", new Vector2(64, 0), TextAnchor.MiddleLeft).bold = true;
+        PvpLabel(t, "", 17, new Vector2(128, 44), "Text_msg (2)", new Vector2(184, 0), TextAnchor.MiddleRight);
         return item;
     }
 
