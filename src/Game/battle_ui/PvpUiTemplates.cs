@@ -48,7 +48,8 @@ public static class PvpUiTemplates
         lg.axis = LayoutAxis.Horizontal;
         lg.cellSize = new Vector2(110, 140);
         lg.spacing = new Vector2(12, 12);
-        lg.fitContent = false;
+        // the row grows around its centre, so a short reward stands in the middle
+        lg.fitContent = true;
         panel.rewardLayout = layout.transform;
         panel.btnPlay = PictureButton(success.transform, "btnPlay", -150, -225);
         panel.btnBack = PictureButton(success.transform, "btnBack", 150, -225);
