@@ -143,4 +143,32 @@ public class PvpResultTests
         }
         finally { run.Dispose(); }
     }
+
+    [Fact]
+    public void A_promotion_shows_its_pop_up_first_and_the_rewards_after_it_is_confirmed()
+    {
+        var run = new OverlayBattle(0, 1010, p => { p.playerPvpName = "Me"; p.playerPvpExp = 299; },
+            pvp: new PvpEnemyInfo { pvpGrade = 1, pvpLittleGrade = 1, name = "Rival" });
+        try
+        {
+            var row = run.Main.pvpRankCfg!;
+            run.Main.enemySurvivorHome!.beAttack(row.hp + 1, 0, null);
+            Assert.True(run.RunUntil(() => run.Open<PVPGameEndLayer>(AllPath.UI.PVPGameEndLayer) is not null, 5));
+            var end = run.Open<PVPGameEndLayer>(AllPath.UI.PVPGameEndLayer)!;
+            Assert.Equal(PvpResultRules.RankChange.Promotion, end.outcome.Change);
+            Assert.Equal(2, run.Player.playerPvpGrade);
+            Assert.True(end.bgUpRank!.activeSelf);
+            var popLabel = end.bgUpRank.transform.Find("frame/rankLabel")!.GetComponent<Text>()!;
+            Assert.Equal(run.Main.ConfigMag.GetRankString(1) + "1", popLabel.text);
+            run.Run(3);
+            Assert.Equal(run.Main.ConfigMag.GetRankString(2) + end.outcome.After.Sub, popLabel.text);
+            // nothing is revealed behind the pop-up until it is confirmed
+            Assert.Empty(end.rewardItems);
+            end.btnDefine!.onClick.Invoke();
+            Assert.False(end.bgUpRank.activeSelf);
+            Assert.NotEmpty(end.rewardItems);
+            Assert.True(run.RunUntil(() => end.btnBack!.gameObject.activeSelf, 10));
+        }
+        finally { run.Dispose(); }
+    }
 }
