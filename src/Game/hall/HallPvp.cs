@@ -143,8 +143,8 @@ public partial class HallManager
 {
     public const string PvpHistoryKey = "hall/initRes/prefab/pvp_history";
     /// <summary>Texts of the arena panel (see the text table).</summary>
-    public const int PvpBattlesText = 282, PvpWinsText = 283, PvpLossesText = 284, PvpWinRateText = 285, PvpNameRuleText = 286,
-        PvpNoHistoryText = 287, PvpFoundText = 288, PvpWaitedText = 289, PvpStartsInText = 290, PvpNameEmptyText = 270;
+    public const int PvpBattlesText = 329, PvpWinsText = 330, PvpLossesText = 331, PvpWinRateText = 332, PvpNameRuleText = 333,
+        PvpNoHistoryText = 334, PvpFoundText = 335, PvpWaitedText = 336, PvpStartsInText = 337, PvpNameEmptyText = 270;
 
     public List<GameObject> objPvpList = new();
     public int pvpMatchingTime;
