@@ -118,6 +118,7 @@ public class HallPvpTests : HallTestBase
         var row = Host.configMag.pvpGradeCfg.Find(g => g.grade == box + 1);
         var (prop, count) = PvpResultRules.SortedRewards(row?.award).FirstOrDefault();
         int before = prop == 0 ? 0 : Record.getPropNum(prop);
+        hall.CreatPvpHistoryPanle();
 
         hall.GetPvpAward(box);
         hall.GetPvpAward(box);
@@ -127,8 +128,9 @@ public class HallPvpTests : HallTestBase
         if (box <= 5)
         {
             var boxObj = hall.pvpObj!.transform.Find("Panel/Image_back/Button_box_pvp" + (box - 1))!;
-            if (hall.pvpObj.activeSelf) Assert.Equal(paid, boxObj.Find("Image_gou")!.gameObject.activeSelf);
-            Assert.False(boxObj.Find("Image_dot")!.gameObject.activeSelf && paid);
+            Assert.Equal(paid, boxObj.Find("Image_gou")!.gameObject.activeSelf);
+            // a claimed box and a box not reached yet show no dot
+            Assert.False(boxObj.Find("Image_dot")!.gameObject.activeSelf);
         }
     }
 
