@@ -143,8 +143,8 @@ public partial class HallManager
 {
     public const string PvpHistoryKey = "hall/initRes/prefab/pvp_history";
     /// <summary>Texts of the arena panel (see the text table).</summary>
-    public const int PvpBattlesText = 329, PvpWinsText = 330, PvpLossesText = 331, PvpWinRateText = 332, PvpNameRuleText = 333,
-        PvpNoHistoryText = 334, PvpFoundText = 335, PvpWaitedText = 336, PvpStartsInText = 337, PvpNameEmptyText = 270;
+    public const int PvpBattlesText = 330, PvpWinsText = 331, PvpLossesText = 332, PvpWinRateText = 333, PvpNameRuleText = 334,
+        PvpNoHistoryText = 335, PvpFoundText = 336, PvpWaitedText = 337, PvpStartsInText = 338, PvpNameEmptyText = 270;
 
     public List<GameObject> objPvpList = new();
     public int pvpMatchingTime;

@@ -33,10 +33,12 @@ public static class Texts
     public const int StatsButton = 310, StatsTitle = 311, StatsDeployed = 312, StatsKills = 313, StatsDealt = 314, StatsTaken = 315,
         StatsFood = 316, StatsSkills = 317, StatsOther = 318, StatsYourBase = 319, StatsEnemyBase = 320, StatsYourSide = 321, StatsEnemySide = 322,
         TotalsTitle = 323, TotalsBattles = 324, TotalsTime = 325, TotalsKilled = 326, TotalsFavourite = 327, StatsNone = 328;
+    /// <summary>The defeat panel's retry button.</summary>
+    public const int TryAgain = 329;
     /// <summary>The arena panel: statistics captions, the name rule, the empty history, the matching panel's captions.</summary>
-    public const int PvpBattles = 329, PvpWins = 330, PvpLosses = 331, PvpWinRate = 332, PvpNameRule = 333, PvpNoHistory = 334,
-        PvpFound = 335, PvpWaited = 336, PvpStartsIn = 337;
-    public const int Count = 338;
+    public const int PvpBattles = 330, PvpWins = 331, PvpLosses = 332, PvpWinRate = 333, PvpNameRule = 334, PvpNoHistory = 335,
+        PvpFound = 336, PvpWaited = 337, PvpStartsIn = 338;
+    public const int Count = 339;
 
     private const string Npc = "老陈";
 
@@ -255,6 +257,7 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [TryAgain] = new("再试一次", "再試一次", "Try again"),
         [StatsButton] = new("战斗统计", "戰鬥統計", "Statistics"),
         [StatsTitle] = new("战斗统计", "戰鬥統計", "Battle statistics"),
         [StatsDeployed] = new("出战", "出戰", "Sent"),
