@@ -14,6 +14,8 @@ public class ToolArgumentTests
     [InlineData(2, "simulate", "--level", "1001", "--max-seconds", "NaN")]
     [InlineData(2, "simulate", "--level")]
     [InlineData(2, "simulate")]
+    [InlineData(2, "simulate", "--pvp", "9")]
+    [InlineData(2, "simulate", "--pvp", "x")]
     [InlineData(2, "balance", "--runs", "x")]
     [InlineData(2, "balance", "--levels", "99990-99999")]
     [InlineData(2, "nonsense")]
