@@ -35,7 +35,9 @@ public static class Texts
         TotalsTitle = 323, TotalsBattles = 324, TotalsTime = 325, TotalsKilled = 326, TotalsFavourite = 327, StatsNone = 328;
     /// <summary>The defeat panel's retry button.</summary>
     public const int TryAgain = 329;
-    public const int Count = 330;
+    /// <summary>The question before leaving a battle.</summary>
+    public const int LeaveQuestion = 330, LeaveLoss = 331, LeaveYes = 332, LeaveNo = 333;
+    public const int Count = 334;
 
     private const string Npc = "老陈";
 
@@ -243,6 +245,10 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [LeaveQuestion] = new("离开战斗？", "離開戰鬥？", "Leave the battle?"),
+        [LeaveLoss] = new("本场战斗将判负，消耗的体力不会返还。", "本場戰鬥將判負，消耗的體力不會返還。", "You win nothing, and the stamina paid for this battle is lost."),
+        [LeaveYes] = new("离开", "離開", "Leave"),
+        [LeaveNo] = new("继续战斗", "繼續戰鬥", "Stay"),
         [TryAgain] = new("再试一次", "再試一次", "Try again"),
         [StatsButton] = new("战斗统计", "戰鬥統計", "Statistics"),
         [StatsTitle] = new("战斗统计", "戰鬥統計", "Battle statistics"),
