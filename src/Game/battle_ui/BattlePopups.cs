@@ -71,7 +71,7 @@ public static class BattlePopups
 public class LeaveBattleConfirm : UIPanelBase
 {
     public const string TemplatePath = "childLayer/leaveBattle";
-    public const int QuestionText = 330, LossText = 331, LeaveText = 332, StayText = 333;
+    public const int QuestionText = 339, LossText = 340, LeaveText = 341, StayText = 342;
     public Button? btnLeave, btnStay;
 
     protected override void Awake()
