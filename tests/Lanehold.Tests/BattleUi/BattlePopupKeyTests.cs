@@ -68,3 +68,23 @@ public sealed class BattlePopupKeyTests : IDisposable
         Assert.NotNull(run.Open<GamePauseLayer>(AllPath.UI.GamePauseLayer));
     }
 }
+
+[Collection("Engine")]
+public sealed class BattleNoticeTests : IDisposable
+{
+    private OverlayBattle? _run;
+    public void Dispose() => _run?.Dispose();
+
+    [Fact]
+    public void No_horde_alarm_at_the_start_and_the_new_enemy_card_leaves_after_its_introduction()
+    {
+        var run = _run = new OverlayBattle(1002, 1002);
+        run.Run(1);
+        Assert.False(run.Menu.alertsNode!.activeSelf);
+        run.Run(6);
+        var card = run.Menu.newMonsterTip!.gameObject;
+        Assert.True(card.activeSelf);
+        run.Run(MenuLayer.NewMonsterSeconds + 1);
+        Assert.False(card.activeSelf);
+    }
+}
