@@ -40,7 +40,9 @@ public static class Texts
         PvpFound = 336, PvpWaited = 337, PvpStartsIn = 338;
     /// <summary>The question before leaving a battle.</summary>
     public const int LeaveQuestion = 339, LeaveLoss = 340, LeaveYes = 341, LeaveNo = 342;
-    public const int Count = 343;
+    /// <summary>The hint of a locked hall entry: the level that opens it.</summary>
+    public const int OpensAt = 343;
+    public const int Count = 344;
 
     private const string Npc = "老陈";
 
@@ -259,6 +261,7 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [OpensAt] = new("通关到第 {0} 关开启", "通關到第 {0} 關開啟", "Opens when you reach level {0}"),
         [LeaveQuestion] = new("离开战斗？", "離開戰鬥？", "Leave the battle?"),
         [LeaveLoss] = new("本场战斗将判负，消耗的体力不会返还。", "本場戰鬥將判負，消耗的體力不會返還。", "You win nothing, and the stamina paid for this battle is lost."),
         [LeaveYes] = new("离开", "離開", "Leave"),
@@ -287,7 +290,7 @@ public static class Texts
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, OpensAt, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {
