@@ -42,7 +42,9 @@ public static class Texts
     public const int LeaveQuestion = 339, LeaveLoss = 340, LeaveYes = 341, LeaveNo = 342;
     /// <summary>The hint of a locked hall entry: the level that opens it.</summary>
     public const int OpensAt = 343;
-    public const int Count = 344;
+    /// <summary>The search teams: calling back a team that found nothing, and collecting when none has found anything.</summary>
+    public const int RecallAsk = 344, NothingYet = 345;
+    public const int Count = 346;
 
     private const string Npc = "老陈";
 
@@ -261,6 +263,8 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [RecallAsk] = new("这支队伍还没找到东西。再按一次召回（本次搜索作废）", "這支隊伍還沒找到東西。再按一次召回（本次搜索作廢）", "This team has found nothing yet. Press again to call it back (the run is lost)"),
+        [NothingYet] = new("搜索队还没找到东西，让他们继续搜索吧", "搜索隊還沒找到東西，讓他們繼續搜索吧", "Nothing found yet: the teams keep searching"),
         [OpensAt] = new("通关到第 {0} 关开启", "通關到第 {0} 關開啟", "Opens when you reach level {0}"),
         [LeaveQuestion] = new("离开战斗？", "離開戰鬥？", "Leave the battle?"),
         [LeaveLoss] = new("本场战斗将判负，消耗的体力不会返还。", "本場戰鬥將判負，消耗的體力不會返還。", "You win nothing, and the stamina paid for this battle is lost."),
