@@ -44,7 +44,9 @@ public static class Texts
     public const int OpensAt = 343;
     /// <summary>The search teams: calling back a team that found nothing, and collecting when none has found anything.</summary>
     public const int RecallAsk = 344, NothingYet = 345;
-    public const int Count = 346;
+    /// <summary>The signed-in player's name on the title and in the settings.</summary>
+    public const int SignedInAs = 346;
+    public const int Count = 347;
 
     private const string Npc = "老陈";
 
@@ -263,6 +265,7 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [SignedInAs] = new("已登录：{0}", "已登入：{0}", "Signed in as {0}"),
         [RecallAsk] = new("这支队伍还没找到东西。再按一次召回（本次搜索作废）", "這支隊伍還沒找到東西。再按一次召回（本次搜索作廢）", "This team has found nothing yet. Press again to call it back (the run is lost)"),
         [NothingYet] = new("搜索队还没找到东西，让他们继续搜索吧", "搜索隊還沒找到東西，讓他們繼續搜索吧", "Nothing found yet: the teams keep searching"),
         [OpensAt] = new("通关到第 {0} 关开启", "通關到第 {0} 關開啟", "Opens when you reach level {0}"),
@@ -294,7 +297,7 @@ public static class Texts
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, OpensAt, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, OpensAt, SignedInAs, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {
