@@ -15,11 +15,12 @@ public static partial class SoundArt
     public static readonly string[] Folders = { "game/initRes/sound/", "common/initRes/sound/" };
     public const float MusicPeak = 0.5f;
 
-    /// <summary>Music names: the battle loop and the hall loop (with a few spellings the hall may ask for).</summary>
+    /// <summary>Music names: the battle loop, the hall loop and the title loop (with a few spellings the hall may ask for).</summary>
     public static readonly Dictionary<string, Music.Song> Songs = new(StringComparer.Ordinal)
     {
         ["battle_bgm"] = Music.Battle,
         ["bgm_hall"] = Music.Hall,
+        ["bgm_title"] = Music.Title,
         ["hall_bgm"] = Music.Hall,
     };
 

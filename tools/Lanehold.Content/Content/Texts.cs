@@ -20,7 +20,9 @@ public static class Texts
     public const int PauseInBackground = 279, ComingSoon = 280;
     /// <summary>The sign-in card's day of the cycle.</summary>
     public const int SignDay = 281;
-    public const int Count = 282;
+    /// <summary>The hall's volume window: its title and the row that turns the game down in the background.</summary>
+    public const int VolumeTitle = 282, QuietInBackground = 283;
+    public const int Count = 284;
 
     private const string Npc = "老陈";
 
@@ -199,6 +201,8 @@ public static class Texts
         [PauseInBackground] = new("切到后台时暂停战斗", "切到後台時暫停戰鬥", "Pause battle when away"),
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
         [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
+        [VolumeTitle] = new("音量", "音量", "Volume"),
+        [QuietInBackground] = new("后台时调低声音", "背景時調低聲音", "Quieter when away"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
