@@ -121,6 +121,7 @@ public sealed class DesktopHost : IDisposable
             if (firstFrame) { firstFrame = false; Debug.Log($"first frame shown after {SinceLaunch:0} ms"); }
         }
         alloc.Report();
+        _audio?.LogUsage();
     }
 
     private void WatchFocus()

@@ -258,7 +258,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return ms.ToArray();
     }
 
-    public void Dispose()
+    /// <summary>Logs how much mixing the sound thread did and what it cost (once, as the game ends).</summary>
+    public void LogUsage()
     {
         double wall = Stopwatch.GetElapsedTime(_openedAt).TotalSeconds;
         if (wall > 0 && _mixFrames > 0)
@@ -268,6 +269,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 (cpu is double c ? $"{c:0.00} s of CPU ({100 * c / wall:0.00} % of one core)" : "an unknown CPU time") +
                 $", the limiter {1000.0 * _mixTicks / Stopwatch.Frequency:0.0} ms");
         }
+    }
+
+    public void Dispose()
+    {
         Raylib.DetachAudioMixedProcessor(&Mixed);
         foreach (var v in _voices.Values) Unload(v);
         _voices.Clear();

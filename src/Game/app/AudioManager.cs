@@ -26,13 +26,12 @@ public partial class AudioManager
     public const string TitleMusic = "bgm_title";
 
     // names already reported missing: a missing sound is logged once, not once per hit
-    private static readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
 
     /// <summary>The missing-sound log line, written the first time a name is missed; false for a repeat.</summary>
-    public static bool ReportMissing(string name)
+    public bool ReportMissing(string name)
     {
-        lock (_missing)
-            if (!_missing.Add(name)) return false;
+        if (!_missing.Add(name)) return false;
         Debug.LogError("未找到音频" + name);
         return true;
     }
