@@ -28,6 +28,27 @@ public static class Loudness
         return Db((float)Math.Sqrt(sum / samples.Length));
     }
 
+    /// <summary>
+    /// Runs of two or more samples in a row (in one channel) at or above <paramref name="level"/>: the mark
+    /// of a clipped or flattened waveform. Returns how many runs and the longest.
+    /// </summary>
+    public static (int runs, int longest) FlatRuns(ReadOnlySpan<float> samples, int channels, float level)
+    {
+        int runs = 0, longest = 0;
+        for (int c = 0; c < channels; c++)
+        {
+            int len = 0;
+            for (int i = c; i < samples.Length; i += channels)
+            {
+                if (MathF.Abs(samples[i]) >= level) { len++; continue; }
+                if (len >= 2) { runs++; longest = Math.Max(longest, len); }
+                len = 0;
+            }
+            if (len >= 2) { runs++; longest = Math.Max(longest, len); }
+        }
+        return (runs, longest);
+    }
+
     /// <summary>Integrated loudness (LUFS) of interleaved frames; <see cref="Silence"/> when nothing passes the gates.</summary>
     public static float Integrated(ReadOnlySpan<float> samples, int channels, int rate)
     {

@@ -96,7 +96,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         catch (Exception) { return null; }
     }
 
-    private static float Volume(AudioSource s) => s.mute ? 0 : s.volume * (s.isMusic ? Audio.musicVolume : Audio.effectsVolume);
+    /// <summary>
+    /// Fixed gains of the two buses under the player's volumes: a battle stacks many effects at once, so
+    /// the effects bus runs 6 dB down; a busy fight then sits about 6 LU over the music instead of 12.
+    /// </summary>
+    public const float MusicBusGain = 1f, EffectsBusGain = 0.5f;
+
+    private static float Volume(AudioSource s) => s.mute ? 0 : s.volume * (s.isMusic ? MusicBusGain * Audio.musicVolume : EffectsBusGain * Audio.effectsVolume);
 
     public void Play(AudioSource source)
     {

@@ -45,6 +45,7 @@ public sealed class MixTests
     [Theory]
     [InlineData(0.5f, 0.5f)]    // under the ceiling: untouched
     [InlineData(2f, BusLimiter.Ceiling)]
+    [InlineData(8f, BusLimiter.Ceiling)]
     [InlineData(40f, BusLimiter.Ceiling)]
     public void Limiter_never_lets_a_sample_past_its_ceiling(float amplitude, float expectedPeak)
     {
@@ -53,6 +54,11 @@ public sealed class MixTests
         float peak = b.Max(MathF.Abs);
         Assert.True(peak <= BusLimiter.Ceiling + 1e-6f, "peak " + peak);
         Assert.Equal(expectedPeak, peak, 2);
+        // it turns the mix down rather than flattening the tops: no three samples in a row stuck at the
+        // ceiling (a jump of 30 dB out of silence may still be caught by the last guard, but not up to 18 dB)
+        if (amplitude > 8) return;
+        for (int i = 2 * 2; i < b.Length; i += 2)
+            Assert.False(MathF.Abs(b[i]) >= BusLimiter.Ceiling - 1e-5f && b[i] == b[i - 2] && b[i - 2] == b[i - 4], "a clipped run at sample " + i / 2);
     }
 
     [Fact]

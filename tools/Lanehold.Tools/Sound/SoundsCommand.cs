@@ -80,8 +80,13 @@ public static class SoundsCommand
         foreach (var f in args)
         {
             var w = WavFile.Read(f);
+            float peak = Loudness.PeakDb(w.Samples);
+            // a sample within one step of 16-bit full scale counts as clipped; at the recording's own peak, as flattened
+            var clipped = Loudness.FlatRuns(w.Samples, w.Channels, 32766 / 32768f);
+            var flat = Loudness.FlatRuns(w.Samples, w.Channels, MathF.Pow(10, peak / 20) - 1 / 32768f);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{f}: peak {Loudness.PeakDb(w.Samples):0.00} dBFS, RMS {Loudness.RmsDb(w.Samples):0.00} dBFS, {Loudness.Integrated(w.Samples, w.Channels, w.Rate):0.0} LUFS, {w.Seconds:0.00} s"));
+                $"{f}: peak {peak:0.00} dBFS, RMS {Loudness.RmsDb(w.Samples):0.00} dBFS, {Loudness.Integrated(w.Samples, w.Channels, w.Rate):0.0} LUFS, {w.Seconds:0.00} s; " +
+                $"clipped runs {clipped.runs}, runs at the peak {flat.runs} (longest {flat.longest})"));
         }
         return 0;
     }
