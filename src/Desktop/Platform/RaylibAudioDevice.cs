@@ -78,7 +78,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         long t0 = Stopwatch.GetTimestamp();
         if (_mixThreadId == 0 && OperatingSystem.IsLinux()) { try { _mixThreadId = GetTid(); } catch { _mixThreadId = -1; } }
         _limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
-        _mixFrames += frames;
+        Interlocked.Add(ref _mixFrames, frames);
         _mixTicks += Stopwatch.GetTimestamp() - t0;
     }
 
@@ -131,7 +131,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private void Start(AudioSource s, Clip c)
     {
         var key = s.clip!.key;
-        if (_heard.Add(key)) Debug.Log("sound first played: " + key);
+        if (_heard.Add(key)) Debug.Log("sound first played: " + key + " at audio frame " + Interlocked.Read(ref _mixFrames));
         var v = new Voice();
         if (s.loop || s.isMusic)
         {
@@ -208,11 +208,24 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>The whole game's volume while its window is in the background (when the player wants it quieter).</summary>
     public const float UnfocusedVolume = 0.2f;
+
+    /// <summary>
+    /// With LANEHOLD_AUDIO_CLOCK set, the log says twice a second how many frames the sound thread has
+    /// mixed, so a recording (whose clock may run behind the wall clock on a busy machine) can be lined
+    /// up with the log.
+    /// </summary>
+    private static readonly bool ClockLog = Environment.GetEnvironmentVariable("LANEHOLD_AUDIO_CLOCK") is { Length: > 0 };
+    private long _clockAt;
     private float _master = 1;
 
     /// <summary>Once a frame on the main thread: the focus volume, finished syntheses, waiting sources, music streams, finished effects.</summary>
     public void Update()
     {
+        if (ClockLog && Stopwatch.GetElapsedTime(_clockAt).TotalSeconds >= 0.5)
+        {
+            _clockAt = Stopwatch.GetTimestamp();
+            Debug.Log("audio clock: frame " + Interlocked.Read(ref _mixFrames));
+        }
         float master = Audio.quietWhenUnfocused && !Application.isFocused ? UnfocusedVolume : 1;
         if (master != _master) { _master = master; Raylib.SetMasterVolume(master); }
         while (_rendered.TryDequeue(out var r))
