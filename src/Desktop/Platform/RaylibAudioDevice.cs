@@ -104,9 +104,32 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private static float Volume(AudioSource s) => s.mute ? 0 : s.volume * (s.isMusic ? MusicBusGain * Audio.musicVolume : EffectsBusGain * Audio.effectsVolume);
 
+    /// <summary>
+    /// Seconds without a mixed frame after which the sound device counts as gone (its server stopped):
+    /// from then on the game plays silently and never touches the device again, not even to close it,
+    /// since closing a device whose server has vanished can block for good.
+    /// </summary>
+    public const double LostAfterSeconds = 2;
+    private long _lastFrames = -1, _framesMovedAt = Stopwatch.GetTimestamp();
+    private bool _lost;
+
+    /// <summary>Whether the device has stopped taking sound.</summary>
+    public bool Lost => _lost;
+
+    private void WatchDevice()
+    {
+        long f = Interlocked.Read(ref _mixFrames);
+        if (f != _lastFrames) { _lastFrames = f; _framesMovedAt = Stopwatch.GetTimestamp(); return; }
+        if (Stopwatch.GetElapsedTime(_framesMovedAt).TotalSeconds < LostAfterSeconds) return;
+        _lost = true;
+        _voices.Clear();
+        _waiting.Clear();
+        Debug.LogWarning("the sound device stopped taking sound: the game goes on silently");
+    }
+
     public void Play(AudioSource source)
     {
-        if (source.clip is null) return;
+        if (source.clip is null || _lost) return;
         Stop(source);
         var clip = GetClip(source.clip.key);
         if (clip.Failed) return;
@@ -175,6 +198,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(AudioSource source)
     {
+        if (_lost) return;
         _waiting.Remove(source);
         _cap.Remove(source);
         if (!_voices.Remove(source, out var v)) return;
@@ -189,19 +213,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Pause(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v)) return;
+        if (_lost || !_voices.TryGetValue(source, out var v)) return;
         if (v.IsMusic) Raylib.PauseMusicStream(v.Music); else Raylib.PauseSound(v.Alias);
     }
 
     public void Resume(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v)) return;
+        if (_lost || !_voices.TryGetValue(source, out var v)) return;
         if (v.IsMusic) Raylib.ResumeMusicStream(v.Music); else Raylib.ResumeSound(v.Alias);
     }
 
     public void Refresh(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v)) return;
+        if (_lost || !_voices.TryGetValue(source, out var v)) return;
         if (v.IsMusic) { Raylib.SetMusicVolume(v.Music, Volume(source)); v.Music.Looping = source.loop; }
         else Raylib.SetSoundVolume(v.Alias, Volume(source));
     }
@@ -221,6 +245,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Once a frame on the main thread: the focus volume, finished syntheses, waiting sources, music streams, finished effects.</summary>
     public void Update()
     {
+        if (_lost) return;
+        WatchDevice();
+        if (_lost) return;
         if (ClockLog && Stopwatch.GetElapsedTime(_clockAt).TotalSeconds >= 0.5)
         {
             _clockAt = Stopwatch.GetTimestamp();
@@ -292,6 +319,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        if (_lost) return;
         Raylib.DetachAudioMixedProcessor(&Mixed);
         foreach (var v in _voices.Values) Unload(v);
         _voices.Clear();

@@ -90,6 +90,14 @@ public sealed class SoundServer : IDisposable
         return WavFile.Read(wav);
     }
 
+    /// <summary>Kills the server outright, as a crash would: its clients are left talking to nothing.</summary>
+    public void Vanish()
+    {
+        var pid = Path.Combine(_runtime, "pulse", "pid");
+        if (File.Exists(pid) && int.TryParse(File.ReadAllText(pid).Trim(), out var id))
+            Run("kill", "-KILL", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public void Dispose()
     {
         if (_recorder is { } r) { try { r.Kill(); } catch { } r.Dispose(); }

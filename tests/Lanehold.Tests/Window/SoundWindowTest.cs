@@ -143,4 +143,29 @@ public sealed class SoundWindowTest : IDisposable
         Assert.Contains("sound first played: game/initRes/sound/appear_worker", second.Log);
         Assert.DoesNotContain("sound first played: game/initRes/sound/battle_bgm", second.Log);
     }
+
+    [SoundWindowFact]
+    public void A_sound_server_that_vanishes_mid_battle_leaves_the_game_running_silently()
+    {
+        var data = Path.Combine(_dir, "vanish");
+        var shot = Path.Combine(_dir, "after.png");
+        var lines = new List<string> { "wait 4", "key TAB" };
+        for (int i = 0; i < 12; i++) { lines.Add("key ONE"); lines.Add("wait 1.2"); }
+        lines.Add("screenshot " + shot);
+        lines.Add("quit");
+        var script = Path.Combine(_dir, "vanish.txt");
+        File.WriteAllLines(script, lines);
+        _ = DesktopProgram.Instance;
+        using var server = SoundServer.Start();
+        // the server dies while the battle is on, with sounds playing
+        using var crash = new Timer(_ => server.Vanish(), null, TimeSpan.FromSeconds(10), Timeout.InfiniteTimeSpan);
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--level", "1001", "--script", script }, true, TimeSpan.FromSeconds(90));
+        Assert.False(r.TimedOut, "the program hung after its sound server went away:\n" + r.Output);
+        Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
+        var log = File.ReadAllText(Path.Combine(data, "lanehold.log"));
+        Assert.Contains("audio device open", log);
+        Assert.Single(Regex.Matches(log, "the sound device stopped taking sound"));
+        Assert.DoesNotContain("Exception", log);
+        Assert.True(File.Exists(shot), "the battle did not go on to its last screenshot:\n" + log);
+    }
 }
