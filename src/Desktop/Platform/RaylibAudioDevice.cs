@@ -65,7 +65,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         Raylib.AttachAudioMixedProcessor(&Mixed);
         Debug.Log("audio device open: effects capped at " + VoicesPerSound + " copies a sound, the mix limited to " + (20 * MathF.Log10(BusLimiter.Ceiling)).ToString("0.0") + " dBFS");
-        return new RaylibAudioDevice(render);
+        var device = new RaylibAudioDevice(render);
+        // the tunes take a second or more to make: start them now, while the logo shows, so the title's
+        // music is ready when the title is (a tune still being made when its screen closes is never heard)
+        foreach (var key in Lanehold.Art.SoundLibrary.Paths)
+            if (Lanehold.Art.Sound.SoundArt.Songs.ContainsKey(key[(key.LastIndexOf('/') + 1)..])) device.GetClip(key);
+        return device;
     }
 
     [DllImport("libc", EntryPoint = "gettid")]
