@@ -76,6 +76,7 @@ public sealed class SoundTests
     [Theory]
     [InlineData("battle_bgm")]
     [InlineData("bgm_hall")]
+    [InlineData("bgm_title")]
     public void Music_is_a_quieter_seamless_loop_of_20_to_40_seconds(string name)
     {
         var s = SoundLibrary.Render("common/initRes/sound/" + name)!.Value.samples;
