@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Design.Width, (int)Design.Height, "Lanehold");
+        Platform.WindowIcon.Set();
         Raylib.SetWindowMinSize(480, 270);
         // Escape belongs to the game (it closes panels); only the window's close button ends the program
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -21,6 +21,12 @@ public static class Program
         }
 
         if (options.AssetsDir is { } assets) Application.assetsPath = assets;
+        if (!Directory.Exists(Path.Combine(Application.assetsPath, "GameCfg")))
+        {
+            Console.Error.WriteLine("Lanehold: the game's data was not found: no folder " + Path.Combine(Application.assetsPath, "GameCfg") +
+                (options.AssetsDir is null ? " (looked for assets/ next to the program, " + AppContext.BaseDirectory + ", and above it, and in the working folder)" : ""));
+            return 1;
+        }
         PrepareDataFolder(options.DataDir);
         if (options.Language is { } lang) Device.Language = lang;
         Lanehold.Art.ArtLibrary.Install();
