@@ -70,10 +70,12 @@ public class BlastEffectScript : MonoBehaviour
         _hit.Clear();
         if (layer is not null)
         {
-            _candidates.AddRange(layer.GetAllOtherGroup(groupType));
+            // the other side's fighters in reach, then the flyers (for the survivors' blasts), then the home
+            layer.OtherSideLane(groupType).Overlapping(AttackRect, _hit);
             if (groupType == GroupType.LeftSide) _candidates.AddRange(layer.getAllFlightZombiesArr());
             if (_attackTag == BlastEffectType.RoleAndHome && layer.GetOtherHome(groupType) is { } home) _candidates.Add(home);
-            main!.quadCollision.check(_candidates, AttackRect, _hit);
+            for (int i = 0; i < _candidates.Count; i++) if (_candidates[i] is { } cand && QuadtreeCollision.Overlaps(cand.MyRect, AttackRect)) _hit.Add(cand);
+            _candidates.Clear();
             for (int i = 0; i < _hit.Count; i++) _hit[i].beAttack(_attack, 0, null);
         }
         _bommBack?.Invoke(_hit);
@@ -94,6 +96,8 @@ public class BombNodeScript : MonoBehaviour
     private Action<List<BaseTarget>>? _bommBack;
     private Action<float>? _step;
     private bool _flying;
+    // the survivor kind that threw it: the blast's hits are that kind's in the battle statistics
+    private int _striker;
 
     protected override void Awake() { _step = Fly; }
 
@@ -109,6 +113,7 @@ public class BombNodeScript : MonoBehaviour
         _groupType = groupType;
         _type = type;
         _bommBack = bommBack;
+        _striker = BattleStats.Striker;
         if (!_flying) { _flying = true; GameMainLayer.instance?.registerGameUpdateVoid(_step!); }
     }
 
@@ -121,7 +126,8 @@ public class BombNodeScript : MonoBehaviour
         _flying = false;
         var main = GameMainLayer.instance;
         main?.removeGameUpdateVoid(_step!);
-        main?.battleLayer?.creatorBlastEffect(_attack, transform.localPosition, _groupType, _type, _bombRange, "blastEffect", _bommBack);
+        using (BattleStats.Striking(_striker))
+            main?.battleLayer?.creatorBlastEffect(_attack, transform.localPosition, _groupType, _type, _bombRange, "blastEffect", _bommBack);
         _bommBack = null;
         ObjPool.instance.Recycle("bomb_node", gameObject);
     }

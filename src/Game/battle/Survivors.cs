@@ -164,6 +164,7 @@ public class DefaultSurvivor : BaseRole, ISurvivor
     {
         if (IsDead) return false;
         if (_isImmuneDmg) { _isImmuneDmg = false; return false; }
+        if (groupType == GroupType.LeftSide) BattleStats.Current?.Taken(roleId, MathF.Min(MathF.Max(0, attackValue - _reduceInjured), MathF.Max(0, health)));
         health = health - MathF.Max(0, attackValue - _reduceInjured);
         int n = _nAttackDeath;
         _nAttackDeath--;
@@ -192,12 +193,12 @@ public class FarSurvivor : DefaultSurvivor
 {
     public bool _nearestIsFlyer;
 
-    public override void getAllAttackObj()
+    public override void getAllAttackObj(Rect rect, List<BaseTarget> into)
     {
-        base.getAllAttackObj();
+        base.getAllAttackObj(rect, into);
         if (_battleLayer is null) return;
         var fl = _battleLayer.getAllFlightZombiesArr();
-        for (int i = 0; i < fl.Count; i++) allTargetList.Add(fl[i]);
+        for (int i = 0; i < fl.Count; i++) if (fl[i] is { } f && QuadtreeCollision.Overlaps(f.MyRect, rect)) into.Add(f);
     }
 
     public override bool setAttackState()
@@ -517,9 +518,8 @@ public class Survivor51501 : DefMinister
         if (IsDead || _battleLayer is null) return;
         var q = Main?.quadCollision;
         if (q is null) return;
-        var same = _battleLayer.GetAllSameGroup(groupType);
         _auraHits.Clear();
-        for (int i = 0; i < same.Count; i++) if (QuadtreeCollision.Overlaps(same[i].MyRect, TreatmentRect)) _auraHits.Add(same[i]);
+        _battleLayer.SameSideLane(groupType).Overlapping(TreatmentRect, _auraHits);
         foreach (var t in _auraHits)
         {
             if (t is not BaseRole r) continue;

@@ -133,7 +133,7 @@ public partial class PlayerData
         var pd = FromJson(text, out var err);
         if (pd is not null)
         {
-            Debug.Log(text);
+            Debug.LogDebug(text);
             if (storeRestored)
             {
                 LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;
@@ -468,7 +468,7 @@ public partial class PlayerData
     // ------------------------------------------------------------------ day challenge
 
     /// <summary>The hall's random source for the daily draws (the hall sets its own generator here).</summary>
-    public static Random HallRandom = new();
+    public static Random HallRandom = Util.NewSource();
 
     /// <summary>Draws today's affixes of every day challenge with the hall's random source.</summary>
     public void RandDayChallengeAffix() => RandDayChallengeAffix(HallRandom);
@@ -529,10 +529,12 @@ public partial class PlayerData
     // ------------------------------------------------------------------ PVP
 
     /// <summary>Adds the experience of one PVP battle; the grade rises at most one step and never past 6.</summary>
-    public void AddPvpExp(int exp)
+    public void AddPvpExp(int exp) => AddPvpExp(exp, ConfigMag);
+
+    /// <summary>The same over the given tables (headless battles and tests have no host).</summary>
+    public void AddPvpExp(int exp, ConfigManager? cfg)
     {
         var thresholds = new List<int>();
-        var cfg = ConfigMag;
         PvpGradeCfg? row = null;
         if (cfg is not null) foreach (var g in cfg.pvpGradeCfg) if (g.grade == playerPvpGrade) row = g;
         if (row is not null)

@@ -31,7 +31,7 @@ public partial class HallManager : MonoBehaviour
     /// <summary>The on and off pictures of that row in the settings panel.</summary>
     public const string PauseOnName = "Image (9)", PauseOffName = "Image (10)";
     /// <summary>Texts of the volume window: its title (also the settings' button to it) and the background row.</summary>
-    public const int VolumeTitleText = 282, QuietInBackgroundText = 283;
+    public const int VolumeTitleText = 339, QuietInBackgroundText = 340;
 
     private static HallManager? _instance;
 
@@ -39,7 +39,7 @@ public partial class HallManager : MonoBehaviour
     public static HallManager? Instance => _instance is not null && _instance ? _instance : null;
 
     /// <summary>The hall's own random source; every hall draw uses it.</summary>
-    public System.Random Random = new();
+    public System.Random Random = Util.NewSource();
 
     // ------------------------------------------------------------------ panels (set by the scene)
     public GameObject? SettingPanelObj, ObjSignPanel, signNewObj;
@@ -108,7 +108,7 @@ public partial class HallManager : MonoBehaviour
             return;
         }
         _instance = this;
-        Random = new System.Random(Guid.NewGuid().GetHashCode());
+        Random = Util.NewSource(Guid.NewGuid().GetHashCode());
         PlayerData.HallRandom = Random;
         activeTaskAward = new List<string> { "50004:10", "50021:10", "50003:36", "50001:10000", "50004:20" };
     }
@@ -180,10 +180,13 @@ public partial class HallManager : MonoBehaviour
         if (TimeNumber % 10 == 0)
         {
             CheckUpdataDay();
+            CheckBuildCountDown(ArmsPanleBuildID);
+            CheckBuildUpStartGrade();
             CheckTiLiAdd();
             CheckRedHall();
             CheckShouZhi();
             CheckSearchCountDown();
+            CheckPvpMatching();
         }
         if (TimeNumber % 600 == 0) PD?.Save();
         if (TimeNumber % 1200 == 0) FeiJiUpdate();
@@ -342,20 +345,10 @@ public partial class HallManager : MonoBehaviour
     public bool AdRed() => PD is { } pd && pd.playerAdMultiple <= 2.5f;
 
     /// <summary>The base can grow with the experience items held.</summary>
-    public bool BaseRed()
-    {
-        var pd = PD;
-        var row = Cfg?.GetBaseInfoByGrade(pd?.playerBaseGrade ?? 0);
-        if (pd is null || row is null || pd.playerBaseGrade >= 30) return false;
-        long have = pd.playerBaseExp + 200L * pd.playerExp3 + 100L * pd.playerExp2 + 50L * pd.playerExp1;
-        return have >= row.exp;
-    }
+    public bool BaseRed() => PD is { } pd && Cfg is { } cfg && BuildRules.BaseRed(pd, cfg);
 
     /// <summary>Task rewards are counted by the task feature; without it nothing is waiting.</summary>
     public bool HallTaskRed() => false;
-
-    /// <summary>Building improvements are weighed by the buildings feature; without it none is offered.</summary>
-    public bool HallBulidRed(int buildId) => false;
 
     // ------------------------------------------------------------------ entries by progress
 

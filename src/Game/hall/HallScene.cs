@@ -49,6 +49,7 @@ public static partial class HallScene
         BuildLevelScreen(hm, panels.transform);
         BuildGradeAdd(hm, panels.transform);
         BuildSettings(hm, panels.transform);
+        BuildKeyBindings(hm, panels.transform);
         BuildExchange(hm, panels.transform);
         BuildHeads(hm, panels.transform);
         BuildParticulars(hm, panels.transform);
@@ -57,12 +58,21 @@ public static partial class HallScene
         BuildAdOffers(hm, panels.transform);
         BuildBase(hm, panels.transform);
         BuildSearch(hm, panels.transform);
+        BuildArmsPanel(hm, panels.transform);
+        BuildFourCards(hm, panels.transform);
+        BuildSingleArms(hm, panels.transform);
+        BuildDebrisShop(hm, panels.transform);
+        BuildShortfall(hm, panels.transform);
+        WireBuildings(hm);
+        BuildPvp(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
+        AddHallTips(hm, root);
+        AddTotals(hm);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
-                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.searchPanelObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
+                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.searchPanelObj, hm.buildBingYing, hm.buildGongPeng, hm.ArmsPanleObj, hm.zsDebrisObj, hm.chaoPiaoPanleObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
             if (p is not null) { hm.newPlayerListObj.Add(p); p.SetActive(false); }
 
         // the guide's root; the guide itself puts its "Control" under it
@@ -75,6 +85,7 @@ public static partial class HallScene
     public static void RegisterTemplates()
     {
         Resources.RegisterTemplate(HallManager.LevelItemKey, BuildLevelItem);
+        Resources.RegisterTemplate(HallManager.LevelUpTextKey, BuildLevelUpText);
     }
 
     // ------------------------------------------------------------------ helpers
@@ -280,7 +291,7 @@ public static partial class HallScene
         }
         var sun = UIKit.Image(t, "ui/glow", new Vector2(420, 420), "sun", new Vector2(360, 150));
         sun.color = new Color(1f, 0.78f, 0.45f, 0.55f);
-        var rnd = new System.Random(7);
+        var rnd = Util.NewSource(7);
         float x = -720;
         while (x < 720)
         {

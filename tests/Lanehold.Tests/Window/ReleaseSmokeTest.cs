@@ -53,7 +53,7 @@ public sealed class ReleaseSmokeTest : IDisposable
     [ReleaseFact]
     public void The_unpacked_linux_release_starts_without_dotnet_and_reaches_the_title()
     {
-        var root = DesktopProgram.Instance.RepoRoot;
+        var root = ReleaseCommand.RepoRoot();
         var dist = Path.Combine(_dir, "dist");
         var cwd = Directory.GetCurrentDirectory();
         int code;
