@@ -668,6 +668,7 @@ public static partial class HallScene
         _ = feedback; _ = redeem;
         var version = UIKit.Label(b, "v" + Application.version, 18, new Color(UIKit.Cream.r, UIKit.Cream.g, UIKit.Cream.b, 0.6f), true, new Vector2(200, 28), "version", new Vector2(240, -242));
         version.alignment = TextAnchor.MiddleRight;
+        AddVolumeButton(b, BuildVolumePanel(hm, parent), hm);
         var sp = root.AddComponent<SettingPanel>();
         sp.googleBtn = bd;
         sp.googleText = bd.transform.Find("Text")?.GetComponent<Text>();

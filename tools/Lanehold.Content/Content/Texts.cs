@@ -46,7 +46,9 @@ public static class Texts
     public const int RecallAsk = 344, NothingYet = 345;
     /// <summary>The signed-in player's name on the title and in the settings.</summary>
     public const int SignedInAs = 346;
-    public const int Count = 347;
+    /// <summary>The hall's volume window: its title and the row that turns the game down in the background.</summary>
+    public const int VolumeTitle = 347, QuietInBackground = 348;
+    public const int Count = 349;
 
     private const string Npc = "老陈";
 
@@ -294,6 +296,8 @@ public static class Texts
         [TotalsFavourite] = new("最得力：{0}", "最得力：{0}", "Best fighter: {0}"),
         [StatsNone] = new("还没有战斗记录", "還沒有戰鬥記錄", "No battles yet"),
         [TipSupport] = new("免费支援：看一段广告即可召唤", "免費支援：看一段廣告即可召喚", "Free support: watch an advert to call it in"),
+        [VolumeTitle] = new("音量", "音量", "Volume"),
+        [QuietInBackground] = new("后台时调低声音", "背景時調低聲音", "Quieter when away"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
