@@ -23,6 +23,12 @@ public static class Program
 
         Debug.Verbose = options.Verbose;
         if (options.AssetsDir is { } assets) Application.assetsPath = assets;
+        if (!Directory.Exists(Path.Combine(Application.assetsPath, "GameCfg")))
+        {
+            Console.Error.WriteLine("Lanehold: the game's data was not found: no folder " + Path.Combine(Application.assetsPath, "GameCfg") +
+                (options.AssetsDir is null ? " (looked for assets/ next to the program, " + AppContext.BaseDirectory + ", and above it, and in the working folder)" : ""));
+            return 1;
+        }
         if (options.Level is int level && LevelProblem(level) is { } lerr) { Console.Error.WriteLine("Lanehold: " + lerr); Console.Error.WriteLine(LaunchOptions.Usage); return 2; }
         if (DisplayProblem(Environment.GetEnvironmentVariable) is { } derr) { Console.Error.WriteLine("Lanehold: " + derr); return 1; }
         PrepareDataFolder(options.DataDir);
