@@ -523,6 +523,7 @@ public partial class UIBottomBtn : MonoBehaviour
 
     public void onClicZhiYuanBtn(int skillId)
     {
+        GuideFeedback();
         var data = BattleUi.gameDataManager;
         if (data.isFreeDiamondSkill)
         {
@@ -547,6 +548,7 @@ public partial class UIBottomBtn : MonoBehaviour
 
     public void onClickSpeedBtn()
     {
+        GuideFeedback();
         BattleUiKit.Sound("button_panel");
         curGameSpeed = curGameSpeed < 2 ? 2 : 1;
     }

@@ -20,7 +20,9 @@ public static class Texts
     public const int PauseInBackground = 279, ComingSoon = 280;
     /// <summary>The sign-in card's day of the cycle.</summary>
     public const int SignDay = 281;
-    public const int Count = 282;
+    /// <summary>The settings' button that marks the whole guide as done, and the hint after it.</summary>
+    public const int SkipGuide = 282, GuideSkipped = 283;
+    public const int Count = 284;
 
     private const string Npc = "老陈";
 
@@ -199,6 +201,8 @@ public static class Texts
         [PauseInBackground] = new("切到后台时暂停战斗", "切到後台時暫停戰鬥", "Pause battle when away"),
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
         [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
+        [SkipGuide] = new("跳过新手引导", "跳過新手引導", "Skip the guide"),
+        [GuideSkipped] = new("新手引导已跳过", "新手引導已跳過", "Guide skipped"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
