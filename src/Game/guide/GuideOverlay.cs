@@ -46,13 +46,12 @@ public static class GuideOverlay
 
         var package = UIKit.Node(t, "PackageArea", new Vector2(10, 10));
         package.AddComponent<PackageArea>();
-        (string name, Vector2 pivot)[] masks = { ("MaskBGUp", new(0.5f, 0)), ("MaskBGDown", new(0.5f, 1)), ("MaskBGLeft", new(1, 0.5f)), ("MaskBGRight", new(0, 0.5f)) };
-        foreach (var (name, pivot) in masks)
+        foreach (var name in new[] { "MaskBGUp", "MaskBGDown", "MaskBGLeft", "MaskBGRight" })
         {
             var m = UIKit.Image(package.transform, "ui/white", new Vector2(100, 100), name);
+            m.type = ImageType.Simple;
             m.color = Dim;
             m.raycastTarget = true;
-            m.rectTransform!.pivot = pivot;
         }
 
         // the hole's frame: four amber edges

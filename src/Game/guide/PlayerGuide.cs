@@ -415,11 +415,17 @@ public class PlayerGuide : MonoBehaviour
     public void SetClickArea(Vector2 vSize)
     {
         float w = vSize.x, h = vSize.y;
-        const float far = 4000;
-        if (TF_Up is RectTransform up) { up.anchoredPosition = new Vector2(0, h / 2); up.sizeDelta = new Vector2(far, 2000); }
-        if (TF_Down is RectTransform down) { down.anchoredPosition = new Vector2(0, -h / 2); down.sizeDelta = new Vector2(far, 2000); }
-        if (TF_Left is RectTransform left) { left.anchoredPosition = new Vector2(-w / 2, 0); left.sizeDelta = new Vector2(2000, h); }
-        if (TF_Right is RectTransform right) { right.anchoredPosition = new Vector2(w / 2, 0); right.sizeDelta = new Vector2(2000, h); }
+        // the frame's centre on the screen; each mask reaches a little past the screen's edge
+        var c = TF_PackageArea is RectTransform pa ? pa.anchoredPosition : Vector2.zero;
+        const float over = 80;
+        float top = Math.Max(0, GuideLayout.HalfH + over - (c.y + h / 2)), bottom = Math.Max(0, GuideLayout.HalfH + over + (c.y - h / 2));
+        float left = Math.Max(0, GuideLayout.HalfW + over + (c.x - w / 2)), right = Math.Max(0, GuideLayout.HalfW + over - (c.x + w / 2));
+        float wide = Design.Width + 2 * over;
+        float mid = -c.x;
+        if (TF_Up is RectTransform up) { up.anchoredPosition = new Vector2(mid, h / 2 + top / 2); up.sizeDelta = new Vector2(wide, top); }
+        if (TF_Down is RectTransform down) { down.anchoredPosition = new Vector2(mid, -h / 2 - bottom / 2); down.sizeDelta = new Vector2(wide, bottom); }
+        if (TF_Left is RectTransform l) { l.anchoredPosition = new Vector2(-w / 2 - left / 2, 0); l.sizeDelta = new Vector2(left, h); }
+        if (TF_Right is RectTransform r) { r.anchoredPosition = new Vector2(w / 2 + right / 2, 0); r.sizeDelta = new Vector2(right, h); }
     }
 
     // ------------------------------------------------------------------ completing steps
