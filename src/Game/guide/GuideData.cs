@@ -160,7 +160,12 @@ public class GuideData : MonoBehaviour
         var steps = HallSteps.Where(s => s.key == iLevelID && s.layer == layer && (s.variant < 0 || s.variant == variant)).ToArray();
         data.InitData(steps.Length);
         if (steps.Length == 0) return data;
-        if (!layer && iLevelID == ArmsHallKey) (openArmsPanel ?? (id => HallManager.Instance?.CreateArmsPanleNew(id)))(51001);
+        if (!layer && iLevelID == ArmsHallKey)
+        {
+            // a hall without the arms feature would only answer with its "later version" hint
+            if (openArmsPanel is { } open) open(51001);
+            else if (HallFeatures.IsOpen(HallFeature.Arms)) HallManager.Instance?.CreateArmsPanleNew(51001);
+        }
         if (hallTargets.Count < HallGuideNameS.Length) { hallTargets.Clear(); hallTargets.AddRange(HallGuideNameS); }
         foreach (var s in steps)
         {

@@ -40,8 +40,8 @@ public static class GuideTargets
             9 => Build(51005),
             11 => Deep(hm.zhanChangObj, "Button_BeginGame"),
             12 => Arms(ArmsDetailName),
-            13 => Arms(ArmsInfoName) ?? (Live(hm.zhanChangObj) is { } lv ? Deep(lv, "cost") : null)
-                  ?? (hm.textPropTiLi is not null ? hm.textPropTiLi.transform.parent?.gameObject : null),
+            // the arms panel's figures, or on the level screen what a battle costs in stamina
+            13 => Arms(ArmsInfoName) ?? (Live(hm.levelPanleObj1) is { } lv ? Deep(lv, "cost") : null),
             14 => hm.transform.root is { } r ? HallManager.FindDeep(r, GoldBoxName)?.gameObject : null,
             15 => Arms(ArmsUpgradeName),
             16 => Arms(ArmsLevelName),

@@ -101,15 +101,24 @@ public class GuideHallTests : HallTestBase
         Assert.Equal(1, Record.CNMTQ);
         Assert.True(Record.guideHallDic.ContainsKey("1004"));
 
+        // a building's press opens its arms panel (a stand-in with the figures the step points at)
+        var armsPanel = UIKit.Node(hall.transform.root, "ArmsPanleObj", new Vector2(600, 400));
+        UIKit.Image(armsPanel.transform, "ui/panel", new Vector2(300, 120), GuideTargets.ArmsInfoName, new Vector2(0, 50));
+        armsPanel.SetActive(false);
+        hall.ArmsPanleObj = armsPanel;
+        hall.hallBuildGongPengObj[1].GetComponent<Button>()!.onClick.AddListener(() => armsPanel.SetActive(true));
+
         // back on the main view the hall sequence is due again, in its second form
         Guide.OnClickHallButton(GuideData.RestartHallReport);
         Assert.True(WaitForStep(0));
         Assert.Same(hall.hallBuildGongPengObj[1], Guide.CurrentTarget);
         Click(Centre(Guide.CurrentTarget!));
         Assert.True(WaitForStep(1));
+        Assert.Equal(GuideTargets.ArmsInfoName, Guide.CurrentTarget!.name);
         Click(new Vector2(-600, 200));
         Assert.False(Guide.Running);
         Assert.Equal(2, Record.CNMTQ);
+        armsPanel.SetActive(false);
 
         Guide.OnClickHallButton(GuideData.RestartHallReport);
         Seconds(1);
@@ -118,6 +127,26 @@ public class GuideHallTests : HallTestBase
         Assert.Contains(sent, l => l.Contains("Guide_1004_0_3_Start"));
         Assert.Contains(sent, l => l.Contains("Guide_1004_0_4_End"));
         Assert.Single(sent, l => l.Contains("Guide_1004_0_1_Start"));
+    }
+
+    [Fact]
+    public void Steps_whose_controls_are_not_offered_are_skipped_and_the_sequence_stays_due()
+    {
+        // the store is not part of this hall: its entry wears the "Soon" tag and its box page is missing
+        Prepare();
+        Record.playerMaxLevelId = 1004;
+        var hall = OpenHall();
+        Seconds(0.5f);
+        Assert.True(Guide.Running);
+        Assert.Equal(-1, Guide.ShownStep);
+        Seconds(2 * PlayerGuide.SkipWaitSeconds + 1);
+        Assert.False(Guide.Running);
+        Assert.Equal(2, LoggedCount("引导步骤跳过"));
+        Assert.Equal(0, Record.CNMTQ);
+        Assert.False(Record.guideHallDic.ContainsKey("1004"));
+        Assert.False(hall.newPlayerObj!.transform.Find("Control")!.gameObject.activeSelf);
+        Click(Centre(hall.transform.root.FindDeep("btnSettings")!.gameObject));
+        Assert.True(hall.SettingPanelObj!.activeSelf);
     }
 
     public enum Damage { NegativeMark, UnknownKeys, CounterOutOfRange }

@@ -27,7 +27,7 @@ public sealed class BattleWindowTest : IDisposable
         lines.Add("quit");
         var script = Path.Combine(_dir, "script.txt");
         File.WriteAllLines(script, lines);
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--level", "1001", "--script", script }, true, TimeSpan.FromSeconds(150));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--level", "1001", "--no-guide", "--script", script }, true, TimeSpan.FromSeconds(150));
 
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);

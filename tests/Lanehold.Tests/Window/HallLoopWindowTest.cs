@@ -48,7 +48,7 @@ public sealed class HallLoopWindowTest : IDisposable
         // shelter within a minute; the revival offer is closed at its cross, and the defeat panel's
         // button leads back to the base
         var first = Script("first.txt", $"wait 5.5\nclick 667 400\nwait 2.5\nscreenshot {hall}\nclick 1137 525\nwait 1.5\nscreenshot {levels}\nclick 1062 618\nwait 4\nclick 1277 568\nwait 55\nclick 929 203\nwait 3\nscreenshot {result}\nclick 667 566\nwait 4\nscreenshot {back}\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", first }, true, TimeSpan.FromSeconds(200));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", first }, true, TimeSpan.FromSeconds(200));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(File.Exists(hall) && File.Exists(levels), "the screenshots were not written:\n" + r.Output);
@@ -72,7 +72,7 @@ public sealed class HallLoopWindowTest : IDisposable
         // a second start on the same folder: the hall opens on the same progress and the same stamina clock
         var again = Path.Combine(_dir, "again.png");
         var second = Script("second.txt", $"wait 5.5\nclick 667 400\nwait 2.5\nscreenshot {again}\nquit\n");
-        r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", second }, true, TimeSpan.FromSeconds(120));
+        r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", second }, true, TimeSpan.FromSeconds(120));
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + " on the second start:\n" + r.Output);
         Assert.True(File.Exists(again));
         rec = Record(data);
@@ -89,7 +89,7 @@ public sealed class HallLoopWindowTest : IDisposable
         var data = Path.Combine(_dir, "data");
         // the panel's "+coins" command is the second of its first row
         var script = Script("gm.txt", "wait 5.5\nclick 667 400\nwait 2.5\nkey CTRL+SHIFT+D\nwait 1\nclick 537 175\nwait 0.5\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, true, TimeSpan.FromSeconds(120));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script }, true, TimeSpan.FromSeconds(120));
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(Record(data).GetProperty("playerMoney").GetInt32() >= 50000000, "the developers' coins were not paid:\n" + r.Output);
     }
