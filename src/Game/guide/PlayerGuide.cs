@@ -336,6 +336,7 @@ public class PlayerGuide : MonoBehaviour
         SetGuideAreaPos();
         ST_SaveGuideData.GuideMaiDian(k);
         I_AddIndex = 1;
+        Debug.Log("guide step shown: " + EN_GuideType + " " + I_Level.ToString(CultureInfo.InvariantCulture) + " " + (k + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     private void SetDescribe(int k)

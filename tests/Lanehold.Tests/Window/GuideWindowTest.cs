@@ -29,19 +29,20 @@ public sealed class GuideWindowTest : IDisposable
         var data = Path.Combine(_dir, "data");
         // design pixels from the top-left: the title's start, the hall's battle sign, the level
         // screen's begin button; in battle the builder and camp buttons at the bar's left end. Each
-        // wait is longer than the step's own delay: a step that is up simply waits for its answer
+        // answer waits for its step's log line, on game time
+        string Step(string kind, int key, int n) => "waitfor log guide step shown: " + kind + " " + key + " " + n;
         var script = Path.Combine(_dir, "guide.txt");
         File.WriteAllText(script, string.Join("\n",
-            "wait 5.5", "click 667 400", "wait 3",
-            "click 1157 540", "wait 2",
-            "click 1062 618", "wait 7",
-            "click 600 500", "wait 5",      // 1: food, tap anywhere
-            "click 70 680", "wait 4",       // 2: the builder
-            "click 70 680", "wait 8",       // 3: the builder again
-            "click 600 500", "wait 3",      // 4: population, tap anywhere
-            "click 180 680", "wait 2",      // 5: the camp
-            "quit", ""));
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, true, TimeSpan.FromSeconds(150));
+            "waitfor log title ready", "frames 30", "click 667 400",
+            Step("E_GUIDEHALL", 1001, 1), "frames 20", "click 1157 540",
+            Step("E_GUIDEHALL", 1001, 2), "frames 40", "click 1062 618",
+            Step("E_GUIDEGAME", 1001, 1), "frames 20", "click 600 500",   // food: tap anywhere
+            Step("E_GUIDEGAME", 1001, 2), "frames 20", "click 70 680",    // the builder
+            Step("E_GUIDEGAME", 1001, 3), "frames 20", "click 70 680",    // the builder again
+            Step("E_GUIDEGAME", 1001, 4), "frames 20", "click 600 500",   // population: tap anywhere
+            Step("E_GUIDEGAME", 1001, 5), "frames 20", "click 180 680",   // the camp
+            "frames 120", "quit", ""));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
 
