@@ -15,6 +15,12 @@ public class GuideHallTests : HallTestBase
 
     private static void Click(Vector2 p)
     {
+        // an earlier test's start-up (a title screen loading late, a publishing page in the kept-alive
+        // scene) can still be on screen over the hall; these tests press through the pointer, so it goes
+        if (GameObject.Find("SdkOverlayCanvas") is { } left) EngineObject.DestroyImmediate(left);
+        foreach (var stray in SceneManager.LoadedScenes.Where(sc => sc.name != "AppTest" && sc.name != SceneMag.HallSceneName && sc.name != "DontDestroyOnLoad").Select(sc => sc.name).ToArray())
+            SceneManager.UnloadSceneAsync(stray);
+        Frames(1);
         EventSystem.Click(p);
         Frames(1);
     }
@@ -59,7 +65,7 @@ public class GuideHallTests : HallTestBase
         Assert.Equal(0, Guide.ShownStep);
 
         Click(Centre(sign));
-        Assert.True(hall.zhanChangObj!.activeSelf, "the press in the hole did not reach the battle sign");
+        Assert.True(hall.zhanChangObj!.activeSelf, "the press in the hole did not reach the battle sign; the pointer finds " + EventSystem.Raycast(Centre(sign))?.Path);
         Assert.True(WaitForStep(1));
         Assert.Equal("Button_BeginGame", Guide.CurrentTarget!.name);
         Seconds(0.4f);
