@@ -239,6 +239,20 @@ public class SurvivorHome : BaseHomeScript, ISurvivorHome
 
     public override void setHealthBar() => MenuLayer.instance?.topValue?.setSurvivorHomeBar(health, _maxHealth);
 
+    public override bool beAttack(float attackValue, float dis, BaseRole? source)
+    {
+        // the statistics keep who broke the home: the zombie kind striking now
+        if (BattleStats.Current is { } stats && health > 0)
+        {
+            ZombieType? type = null;
+            var monsters = BattleContext.Config.MonsterInfoCfgList;
+            int striker = BattleStats.Striker;
+            for (int i = 0; i < monsters.Count; i++) if (monsters[i].monster_id == striker) { type = (ZombieType)monsters[i].type; break; }
+            stats.HomeHit(MathF.Min(attackValue, health), type == ZombieType.Boss, type == ZombieType.Flight);
+        }
+        return base.beAttack(attackValue, dis, source);
+    }
+
     public override void death()
     {
         if (meshRenderer is not null) meshRenderer.enabled = false;
@@ -270,8 +284,9 @@ public class SurvivorHome : BaseHomeScript, ISurvivorHome
         main.setGamePause();
         if (main.IsPvp)
         {
-            // the PVP result panel belongs to the PVP mode; the battle only reports the defeat
+            // no revival in the arena: the fall is the defeat
             main.ReportBattleEnd(0);
+            if (!BattleContext.Headless) PvpEndFlow.Open(false);
             return;
         }
         bool headless = BattleContext.Headless;

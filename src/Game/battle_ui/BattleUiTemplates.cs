@@ -25,6 +25,7 @@ public static class BattleUiTemplates
         Resources.RegisterTemplate(AllPath.UI.GameWJEndLayer, BuildWJEnd);
         Resources.RegisterTemplate(AllPath.UI.ResurrectionLayer, BuildResurrection);
         Resources.RegisterTemplate(AllPath.UI.GamePauseLayer, BuildPause);
+        PvpUiTemplates.Register();
         Resources.RegisterTemplate(BattleStatsPanel.TemplatePath, BattleStatsPanel.BuildTemplate);
         Resources.RegisterTemplate(AllPath.UI.SupplyLayer, () => BattleOfferPanel.BuildTemplate<SupplyLayer>("supplyLayer", 2000, 1000));
         Resources.RegisterTemplate(AllPath.UI.StartWelfare, () => BattleOfferPanel.BuildTemplate<StartWelfare>("startWelfare", 1000, 500));
@@ -68,6 +69,8 @@ public static class BattleUiTemplates
         panel.describeLabel = UIKit.Label(frame, "", 20, UIKit.Cream, true, new Vector2(680, 60), "describeLabel", new Vector2(0, -105));
         panel.btnPlay = LocalizedButton(frame, "btnPlay", -150, -195);
         panel.btnBack = LocalizedButton(frame, "btnBack", 150, -195);
+        panel.btnRetry = UIKit.Button(frame, "btnRetry", BattleUiKit.Text(329), "green", new Vector2(220, 80), new Vector2(-150, -195), 30);
+        panel.btnRetry.gameObject.SetActive(false);
         BattleStatsPanel.AddButton(frame, new Vector2(290, 215));
 
         // the heap of spoils stands outside the page so it shows while the page is still transparent

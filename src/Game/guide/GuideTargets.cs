@@ -9,8 +9,11 @@ namespace Lanehold.Game;
 /// </summary>
 public static class GuideTargets
 {
-    /// <summary>Names of the arms panel's controls the guide points at (the arms panel names them so).</summary>
-    public const string ArmsDetailName = "btnParticulars", ArmsUpgradeName = "btnUpGrade", ArmsLevelName = "Text_Lv", ArmsInfoName = "armsInfo";
+    /// <summary>
+    /// The building's arms panel controls the guide points at: the portrait that opens the arms'
+    /// details, the grade button, the grade and the next grade's cost in shards and coins.
+    /// </summary>
+    public const string ArmsDetailName = "background", ArmsUpgradeName = "btnUpGrade", ArmsLevelName = "lv", ArmsInfoName = "cost";
     /// <summary>The box store page's free gold box.</summary>
     public const string GoldBoxName = "btnGoldBox";
 
@@ -26,7 +29,7 @@ public static class GuideTargets
         var main = hm.hallObj;
         GameObject? Build(int id) => id - 51001 is int i && i >= 0 && i < hm.hallBuildGongPengObj.Count ? hm.hallBuildGongPengObj[i] : null;
         GameObject? Entry(string name) => hm.newPlayerGuide.FirstOrDefault(e => e is not null && e && e.name == name);
-        GameObject? Arms(string name) => Live(hm.ArmsPanleObj) is { } p ? Deep(p, name) : null;
+        GameObject? Arms(string name) => (Live(hm.buildBingYing) ?? Live(hm.ArmsPanleObj)) is { } p ? Deep(p, name) : null;
         return index switch
         {
             0 or 1 => main is not null ? main.transform.Find("zhanchang")?.gameObject : null,
@@ -86,12 +89,14 @@ public static class GuideTargets
     }
 
     /// <summary>
-    /// True when the control can be pointed at and pressed: it exists, shows, is not greyed out and
-    /// its hall feature is offered and open by progress.
+    /// True when the control can be pointed at (and, for a press step, pressed): it exists, shows, is
+    /// not greyed out and its hall feature is offered and open by progress.
     /// </summary>
-    public static bool Usable(GameObject? go)
+    public static bool Usable(GameObject? go, bool press = false)
     {
         if (go is null || !go || !go.activeInHierarchy) return false;
+        // a control to be pressed must have something a press lands on (a building under construction has not)
+        if (press && !go.GetComponentsInChildren<Graphic>(false).Any(g => g.raycastTarget && g.enabled)) return false;
         if (go.GetComponent<Button>() is { } b && !b.IsInteractable()) return false;
         if (go.GetComponent<LockedEntry>() is { } le && (!HallFeatures.IsOpen(le.feature) || le.ProgressLocked)) return false;
         return true;

@@ -4,7 +4,7 @@ namespace Lanehold.Game;
 
 /// <summary>
 /// The hall's panel reports to the guide: opening the level screen reports 200, an award panel 2,
-/// the arms panel 0; once every panel is closed again the hall reports 100, which brings back a
+/// the building's arms panel (or the single arms panel) 0; once every panel is closed again the hall reports 100, which brings back a
 /// hall sequence still due (the second run of the 1004 one, or one cut short by a closed panel).
 /// </summary>
 public class HallGuideReports : MonoBehaviour
@@ -20,6 +20,7 @@ public class HallGuideReports : MonoBehaviour
         yield return (hm.zhanChangObj, LevelScreenReport);
         yield return (hm.objAwardPanel, AwardReport);
         yield return (hm.objAwardPanel10, AwardReport);
+        yield return (hm.buildBingYing, ArmsReport);
         yield return (hm.ArmsPanleObj, ArmsReport);
     }
 
@@ -27,7 +28,7 @@ public class HallGuideReports : MonoBehaviour
     {
         if (hm is null) return false;
         foreach (var p in hm.newPlayerListObj) if (p is not null && p && p.activeInHierarchy) return true;
-        return hm.ArmsPanleObj is { } a && a && a.activeInHierarchy;
+        return (hm.ArmsPanleObj is { } a && a && a.activeInHierarchy) || (hm.buildBingYing is { } b && b && b.activeInHierarchy);
     }
 
     protected override void Update()

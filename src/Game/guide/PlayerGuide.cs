@@ -278,13 +278,14 @@ public class PlayerGuide : MonoBehaviour
     private GameObject? StepTarget(int k)
     {
         var stored = ST_SaveGuideData.OBJ_ObjectNameS[k];
-        if (GuideTargets.Usable(stored)) return stored;
+        if (Usable(stored, k)) return stored;
         var fresh = ResolveTarget(ST_SaveGuideData.I_TargetS[k]);
         if (fresh is not null) ST_SaveGuideData.OBJ_ObjectNameS[k] = fresh;
         return fresh;
     }
 
-    private bool Usable(GameObject? go) => ReferenceEquals(go, gameObject) || GuideTargets.Usable(go);
+    private bool Usable(GameObject? go, int k) =>
+        ReferenceEquals(go, gameObject) || GuideTargets.Usable(go, k < ST_SaveGuideData.I_ProcessSum && ST_SaveGuideData.B_ClickAnyPlace[k]);
 
     /// <summary>Shows step k, or waits a moment for its control and skips the step when it never appears.</summary>
     private void ShowStep(int k, bool waited = false)
@@ -293,7 +294,7 @@ public class PlayerGuide : MonoBehaviour
         // the support skills come on first: the step that switches them on points at one of their buttons
         if (!B_Hall) ST_SaveGuideData.ShowSkill(k, I_Level);
         var target = StepTarget(k);
-        if (!Usable(target))
+        if (!Usable(target, k))
         {
             int run = _run;
             if (!waited) { _pending = Timers.Once(SkipWaitSeconds, () => { if (run == _run) ShowStep(k, true); }, unscaled: true); return; }
@@ -513,7 +514,7 @@ public class PlayerGuide : MonoBehaviour
         if (!B_EnterGuide || CurrentTarget is null) return;
         if (!B_Hall) KeepBattleWaiting();
         if (_covered) return;
-        if (!Usable(CurrentTarget))
+        if (!Usable(CurrentTarget, I_OperateTime))
         {
             _lostFor += Time.unscaledDeltaTime;
             if (_lostFor >= SkipWaitSeconds) SkipStep(I_OperateTime, "目标消失");

@@ -33,7 +33,7 @@ internal sealed class OverlayBattle
     }
 
     /// <param name="guide">Plays the level's scripted guide (off by default, so a test plays the bare battle).</param>
-    public OverlayBattle(int level, int maxLevel = 0, Action<PlayerData>? prepare = null, int seed = 7, bool guide = false)
+    public OverlayBattle(int level, int maxLevel = 0, Action<PlayerData>? prepare = null, int seed = 7, PvpEnemyInfo? pvp = null, bool guide = false)
     {
         Runtime.ResetAll();
         PlayerGuide.switchedOff = !guide;
@@ -48,6 +48,7 @@ internal sealed class OverlayBattle
         Util.SetSeed(seed);
         Screen.width = 1334; Screen.height = 750;
         Data.checkpointId = level;
+        Data.pvpBattleInfo = pvp;
         Time.timeScale = 1;
         Lanehold.Game.BattleUi.advert = (type, received) => { Adverts.Add(type); if (AdvertsPay) received(); };
         Debug.LineWritten += OnLine;

@@ -41,10 +41,18 @@ public class GuideHallTests : HallTestBase
         return File.Exists(path) ? File.ReadAllLines(path) : Array.Empty<string>();
     }
 
+    private readonly HashSet<HallFeature> _opened = new();
+
+    /// <summary>Offers a feature for this test only.</summary>
+    private void Offer(HallFeature f)
+    {
+        if (!HallFeatures.IsOpen(f)) _opened.Add(f);
+        HallFeatures.Open(f);
+    }
+
     public override void Dispose()
     {
-        HallFeatures.Close(HallFeature.Store);
-        HallFeatures.Close(HallFeature.Buildings);
+        foreach (var f in _opened) HallFeatures.Close(f);
         GuideData.openBoxStore = null;
         base.Dispose();
     }
@@ -85,8 +93,11 @@ public class GuideHallTests : HallTestBase
         Prepare();
         Record.playerMaxLevelId = 1004;
         Record.playerBulidInfoDic["51002"].BulidState = 1;
-        HallFeatures.Open(HallFeature.Store);
-        HallFeatures.Open(HallFeature.Buildings);
+        Record.playerBulidInfoDic["51002"].BulidEndTiem = 0;
+        Record.playerBulidInfoDic["51002"].BulidStartGrade = 1;
+        Record.playerBulidInfoDic["51002"].BulidFirstAnState = 1;
+        Offer(HallFeature.Store);
+        Offer(HallFeature.Buildings);
         bool opened = false;
         GuideData.openBoxStore = () =>
         {
@@ -107,24 +118,20 @@ public class GuideHallTests : HallTestBase
         Assert.Equal(1, Record.CNMTQ);
         Assert.True(Record.guideHallDic.ContainsKey("1004"));
 
-        // a building's press opens its arms panel (a stand-in with the figures the step points at)
-        var armsPanel = UIKit.Node(hall.transform.root, "ArmsPanleObj", new Vector2(600, 400));
-        UIKit.Image(armsPanel.transform, "ui/panel", new Vector2(300, 120), GuideTargets.ArmsInfoName, new Vector2(0, 50));
-        armsPanel.SetActive(false);
-        hall.ArmsPanleObj = armsPanel;
-        hall.hallBuildGongPengObj[1].GetComponent<Button>()!.onClick.AddListener(() => armsPanel.SetActive(true));
-
         // back on the main view the hall sequence is due again, in its second form
         Guide.OnClickHallButton(GuideData.RestartHallReport);
         Assert.True(WaitForStep(0));
         Assert.Same(hall.hallBuildGongPengObj[1], Guide.CurrentTarget);
         Click(Centre(Guide.CurrentTarget!));
+        // the building's press opened its arms panel: the step points at the next grade's cost
+        Assert.True(hall.buildBingYing!.activeSelf, "the building did not open its panel");
         Assert.True(WaitForStep(1));
         Assert.Equal(GuideTargets.ArmsInfoName, Guide.CurrentTarget!.name);
+        Assert.True(Guide.CurrentTarget.transform.IsChildOf(hall.buildBingYing.transform));
         Click(new Vector2(-600, 200));
         Assert.False(Guide.Running);
         Assert.Equal(2, Record.CNMTQ);
-        armsPanel.SetActive(false);
+        hall.ClosePanal(hall.buildBingYing);
 
         Guide.OnClickHallButton(GuideData.RestartHallReport);
         Seconds(1);

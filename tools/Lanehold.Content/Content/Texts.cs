@@ -33,9 +33,14 @@ public static class Texts
     public const int StatsButton = 310, StatsTitle = 311, StatsDeployed = 312, StatsKills = 313, StatsDealt = 314, StatsTaken = 315,
         StatsFood = 316, StatsSkills = 317, StatsOther = 318, StatsYourBase = 319, StatsEnemyBase = 320, StatsYourSide = 321, StatsEnemySide = 322,
         TotalsTitle = 323, TotalsBattles = 324, TotalsTime = 325, TotalsKilled = 326, TotalsFavourite = 327, StatsNone = 328;
+    /// <summary>The defeat panel's retry button.</summary>
+    public const int TryAgain = 329;
+    /// <summary>The arena panel: statistics captions, the name rule, the empty history, the matching panel's captions.</summary>
+    public const int PvpBattles = 330, PvpWins = 331, PvpLosses = 332, PvpWinRate = 333, PvpNameRule = 334, PvpNoHistory = 335,
+        PvpFound = 336, PvpWaited = 337, PvpStartsIn = 338;
     /// <summary>The settings' button that marks the whole guide as done, and the hint after it.</summary>
-    public const int SkipGuide = 329, GuideSkipped = 330;
-    public const int Count = 331;
+    public const int SkipGuide = 339, GuideSkipped = 340;
+    public const int Count = 341;
 
     private const string Npc = "老陈";
 
@@ -215,6 +220,17 @@ public static class Texts
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
         [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
 
+        // The arena.
+        [PvpBattles] = new("场次", "場次", "Battles"),
+        [PvpWins] = new("胜场", "勝場", "Wins"),
+        [PvpLosses] = new("败场", "敗場", "Losses"),
+        [PvpWinRate] = new("胜率", "勝率", "Win rate"),
+        [PvpNameRule] = new("名字需为1到12个字符，不能含特殊符号", "名字需為1到12個字元，不能含特殊符號", "Use 1 to 12 characters, no special symbols"),
+        [PvpNoHistory] = new("还没有战斗记录", "還沒有戰鬥記錄", "No battles yet"),
+        [PvpFound] = new("找到对手", "找到對手", "Rival found"),
+        [PvpWaited] = new("已等待（秒）", "已等待（秒）", "Waited (s)"),
+        [PvpStartsIn] = new("开战倒计时", "開戰倒數", "Fight in"),
+
         // The desktop.
         [ScreenshotSaved] = new("截图已保存：{0}", "截圖已保存：{0}", "Screenshot saved: {0}"),
         [KeysTitle] = new("按键", "按鍵", "Keys"),
@@ -243,6 +259,7 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [TryAgain] = new("再试一次", "再試一次", "Try again"),
         [StatsButton] = new("战斗统计", "戰鬥統計", "Statistics"),
         [StatsTitle] = new("战斗统计", "戰鬥統計", "Battle statistics"),
         [StatsDeployed] = new("出战", "出戰", "Sent"),
