@@ -669,6 +669,7 @@ public static partial class HallScene
         _ = feedback; _ = redeem;
         var version = UIKit.Label(b, "v" + Application.version, 18, new Color(UIKit.Cream.r, UIKit.Cream.g, UIKit.Cream.b, 0.6f), true, new Vector2(200, 28), "version", new Vector2(240, -242));
         version.alignment = TextAnchor.MiddleRight;
+        AddVolumeButton(b, BuildVolumePanel(hm, parent), hm);
         var sp = root.AddComponent<SettingPanel>();
         sp.googleBtn = bd;
         sp.googleText = bd.transform.Find("Text")?.GetComponent<Text>();
@@ -676,6 +677,8 @@ public static partial class HallScene
         OnClick(signOut, () => { if (GameManager.HasInstance) GameManager.instance.sdkManager.SignOut(); });
         signOut.gameObject.SetActive(GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true });
         sp.signOutBtn = signOut;
+        sp.nameText = UIKit.Label(b, "", 18, UIKit.Cream, true, new Vector2(400, 28), "signedInAs", new Vector2(-130, -242));
+        sp.nameText.alignment = TextAnchor.MiddleLeft;
         sp.Redraw();
     }
 
