@@ -5,7 +5,7 @@ namespace Lanehold.Game;
 public static partial class HallScene
 {
     /// <summary>Text of the settings button that marks the whole guide as done, and of its hint.</summary>
-    public const int SkipGuideText = 349, GuideSkippedText = 350;
+    public const int SkipGuideText = 353, GuideSkippedText = 354;
 
     /// <summary>The guide over the hall, its panel reports, and the settings' "skip the guide".</summary>
     private static void BuildGuide(HallManager hm, GameObject holder)
