@@ -425,7 +425,7 @@ public partial class HallManager : MonoBehaviour
     /// <summary>The hint of an entry whose feature is not open in this hall yet.</summary>
     public void OpenLockedHint() => ShowHintLine(GetTextMsgCfgByIndex(HallFeatures.LaterHintText));
 
-    private void ShowHintLine(string text)
+    internal void ShowHintLine(string text)
     {
         if (textHintPane is not null && textHintPane) textHintPane.text = text;
         if (objHintPanel is not null && objHintPanel)

@@ -79,6 +79,7 @@ public static partial class HallScene
         var guide = UIKit.Node(root, "newPlayerObj", new Vector2(10, 10));
         UIKit.Node(guide.transform, "Control", new Vector2(10, 10)).SetActive(false);
         hm.newPlayerObj = guide;
+        BuildGuide(hm, guide);
     }
 
     /// <summary>The hall's row templates, pooled by their key.</summary>
