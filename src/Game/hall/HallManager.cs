@@ -182,17 +182,10 @@ public partial class HallManager : MonoBehaviour
             CheckRedHall();
             CheckShouZhi();
             CheckSearchCountDown();
+            CheckStoreCountDown();
         }
         if (TimeNumber % 600 == 0) PD?.Save();
         if (TimeNumber % 1200 == 0) FeiJiUpdate();
-    }
-
-    /// <summary>
-    /// The supply plane's start of flight. The plane belongs to the advert feature; while the hall
-    /// has no plane this is nothing.
-    /// </summary>
-    public void FeiJiUpdate()
-    {
     }
 
     // ------------------------------------------------------------------ day change
@@ -204,7 +197,8 @@ public partial class HallManager : MonoBehaviour
         if (pd is null) return;
         var now = Device.Now;
         var last = pd.palyerUpdateTime;
-        if (now.Day != last.Day || now.Month != last.Month || now.Year != last.Year) RestPlayerDayState(now);
+        // only a forward move of the date is a new day (a clock set back starts nothing over)
+        if (DayRules.IsNewDay(last, now)) RestPlayerDayState(now);
         if (pd.playerStoreState)
         {
             pd.playerStoreState = false;
@@ -221,25 +215,11 @@ public partial class HallManager : MonoBehaviour
         pd.playerSignState = false;
         if (pd.playerSignNumber > 7) pd.playerSignNumber = 1;
         pd.playerStoreState = true;
-        foreach (var t in pd.palyerTaskDic.Values)
-        {
-            if (t is null) continue;
-            if (t.tasktype == 1 || t.tasktype == 4)
-            {
-                t.taskState = 0;
-                t.taskTargetNumber = 0;
-            }
-        }
+        DayRules.ResetDailyTasks(pd);
         pd.playerGoldBoxSurplusNumber = 10;
         pd.playerActiveIndex = 0;
         pd.playerActiveNumber = 0;
-        if (Cfg is { } cfg)
-            foreach (var row in cfg.StoreCzbjCfg)
-            {
-                if (row.type != 3) continue;
-                string k = Dec(row.id);
-                if (pd.palyerStoreBuyNumber.ContainsKey(k)) pd.palyerStoreBuyNumber[k] = 0;
-            }
+        if (Cfg is { } cfg) DayRules.ResetExchangeCounts(pd, cfg.StoreCzbjCfg);
         pd.RandDayChallengeAffix(Random);
         pd.playerResidueAdMoney = AD_MONEY_NUMBER;
         pd.playerResidueAdTili = AD_TILI_NUMBER;
@@ -252,37 +232,8 @@ public partial class HallManager : MonoBehaviour
     /// </summary>
     public void RandStore()
     {
-        var pd = PD;
-        var cfg = Cfg;
-        if (pd is null || cfg is null) return;
-        pd.StoreInfoList ??= new List<StoreInfo>();
-        pd.StoreInfoList.Clear();
-        var rows = cfg.RandStoreInfoCfg;
-        if (rows.Count == 0) return;
-        for (int t = 1; t <= 3; t++)
-        {
-            var weights = new long[rows.Count];
-            for (int i = 0; i < rows.Count; i++) weights[i] = rows[i].type == t ? Math.Max(0, rows[i].weight) : 0;
-            for (int n = 0; n < t; n++)
-            {
-                long total = 0;
-                foreach (var w in weights) total += w;
-                int pick = 0;
-                if (total > 0)
-                {
-                    long r = Random.NextInt64(0, total);
-                    long sum = 0;
-                    for (int i = 0; i < weights.Length; i++)
-                    {
-                        sum += weights[i];
-                        if (sum > r) { pick = i; break; }
-                    }
-                    weights[pick] = 0;
-                }
-                var row = rows[pick];
-                pd.StoreInfoList.Add(new StoreInfo { id = row.ID, msg = row.msg, award = row.award, price = row.price, number = row.buyNumber });
-            }
-        }
+        if (PD is not { } pd || Cfg is not { } cfg) return;
+        pd.StoreInfoList = StoreRules.DrawStore(cfg.RandStoreInfoCfg, Random);
     }
 
     // ------------------------------------------------------------------ stamina
@@ -337,7 +288,7 @@ public partial class HallManager : MonoBehaviour
     public bool HallBuJiRed() => PD is { } pd && (pd.playerZuanShi >= 100 || pd.playerGoldBoxSurplusNumber > 0);
 
     /// <summary>The advert dot: the multiplier still has room to grow.</summary>
-    public bool AdRed() => PD is { } pd && pd.playerAdMultiple <= 2.5f;
+    public bool AdRed() => PD is { } pd && SupplyRules.AdRed(pd.playerAdMultiple);
 
     /// <summary>The base can grow with the experience items held.</summary>
     public bool BaseRed()
@@ -348,9 +299,6 @@ public partial class HallManager : MonoBehaviour
         long have = pd.playerBaseExp + 200L * pd.playerExp3 + 100L * pd.playerExp2 + 50L * pd.playerExp1;
         return have >= row.exp;
     }
-
-    /// <summary>Task rewards are counted by the task feature; without it nothing is waiting.</summary>
-    public bool HallTaskRed() => false;
 
     /// <summary>Building improvements are weighed by the buildings feature; without it none is offered.</summary>
     public bool HallBulidRed(int buildId) => false;
