@@ -230,6 +230,7 @@ public static class StoreRules
         }
         price = (int)Math.Min(row.price, int.MaxValue);
         int count = pd.GetPlayerStoreBuyNumber(row.id);
+        // the first-time reward goes with the count, so a daily good pays it on each day's first exchange
         string pay = (count == 0 ? row.firstAward : row.award) ?? "";
         if (!RewardText.AllPairs(pay))
         {
