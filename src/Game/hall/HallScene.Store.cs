@@ -32,9 +32,8 @@ public static partial class HallScene
         parts.price = buy.transform.Find("Text")!.GetComponent<Text>();
         parts.price!.rectTransform!.anchoredPosition = new Vector2(20, 3);
         parts.price.rectTransform!.sizeDelta = new Vector2(110, 50);
-        var sb = buy.gameObject.AddComponent<StoreNewButton>();
-        OnClick(buy, () => { Sound?.GeneralButton(); sb.BuyStoreExchange(); });
-        parts.button = sb;
+        // copies of this template wire their own button (see StoreNewButton)
+        parts.button = buy.gameObject.AddComponent<StoreNewButton>();
         var spent = UIKit.Image(t, "ui/white", ExchangeItemSize - new Vector2(8, 8), "soldOut");
         spent.color = new Color(0.1f, 0.12f, 0.15f, 0.55f);
         UIKit.Label(spent.transform, T(262), 30, UIKit.Cream, true, new Vector2(220, 44), "Text", new Vector2(0, 30)).bold = true;

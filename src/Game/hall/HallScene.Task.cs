@@ -63,9 +63,7 @@ public static partial class HallScene
             var tb = b.gameObject.AddComponent<TaskButton>();
             parts.taskButtons.Add(tb);
         }
-        OnClick(take, () => { Sound?.GeneralButton(); take.GetComponent<TaskButton>()!.GetAward(); });
-        OnClick(vipTake, () => { Sound?.GeneralButton(); vipTake.GetComponent<TaskButton>()!.TaskGoOnAward(); });
-        OnClick(go, () => { Sound?.GeneralButton(); go.GetComponent<TaskButton>()!.GoToZhanChang(); });
+        // the rows are copies of this template: each copy wires its own buttons when it is filled
         return item;
     }
 

@@ -457,6 +457,15 @@ public class StoreNewButton : MonoBehaviour
 
     public void StoreInit(int id) => storeId = id;
     public void BuyStoreExchange() => HallManager.Instance?.BuyStoreExchange(storeId);
+
+    protected override void Awake()
+    {
+        GetComponent<Button>()?.onClick.AddListener(() =>
+        {
+            if (SoundManger.HasInstance) SoundManger.instance.GeneralButton();
+            BuyStoreExchange();
+        });
+    }
 }
 
 /// <summary>

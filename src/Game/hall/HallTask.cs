@@ -238,6 +238,26 @@ public class TaskRowParts : MonoBehaviour
         awardTaken?.SetActive(state is -1 or -2);
         vipTaken?.SetActive(state == -2);
         foreach (var tb in taskButtons) tb.Init(id);
+        Wire();
+    }
+
+    private bool _wired;
+
+    /// <summary>Each copy of the row wires its own buttons once (listeners of the template would reach the template).</summary>
+    private void Wire()
+    {
+        if (_wired || taskButtons.Count < 3) return;
+        _wired = true;
+        Action[] presses = { taskButtons[0].GetAward, taskButtons[1].TaskGoOnAward, taskButtons[2].GoToZhanChang };
+        for (int b = 0; b < presses.Length; b++)
+        {
+            var press = presses[b];
+            buttons[b].GetComponent<Button>()?.onClick.AddListener(() =>
+            {
+                if (SoundManger.HasInstance) SoundManger.instance.GeneralButton();
+                press();
+            });
+        }
     }
 }
 
