@@ -22,10 +22,11 @@ public static partial class HallScene
         parts.icon = UIKit.Image(t, "ui/slot", new Vector2(110, 110), "icon", new Vector2(0, 42));
         parts.amount = UIKit.Label(t, "", 24, UIKit.Amber, true, new Vector2(220, 32), "amount", new Vector2(0, -22));
         parts.amount.bold = true;
-        parts.left = UIKit.Label(t, "", 18, ink, false, new Vector2(120, 26), "left", new Vector2(72, 98));
+        parts.left = UIKit.Label(t, "", 18, ink, false, new Vector2(90, 26), "left", new Vector2(68, 98));
         parts.left.alignment = TextAnchor.MiddleRight;
         var first = UIKit.Image(t, "ui/tip_bg", new Vector2(120, 28), "firstMark", new Vector2(-58, 98));
-        UIKit.Label(first.transform, "x2", 18, UIKit.Amber, true, new Vector2(116, 26), "Text").bold = true;
+        // the first exchange's extra over the usual amount
+        UIKit.Label(first.transform, "", 18, UIKit.Amber, true, new Vector2(116, 26), "Text").bold = true;
         parts.firstMark = first.gameObject;
         var buy = UIKit.Button(t, "btnBuy", "", "green", new Vector2(190, 62), new Vector2(0, -76), 24);
         UIKit.Image(buy.transform, "ui/icon_diamond", new Vector2(36, 36), "icon", new Vector2(-52, 3));
@@ -50,12 +51,12 @@ public static partial class HallScene
         var parts = root.AddComponent<StorePanelParts>();
         var tabs = UIKit.Node(f, "storeButtonObj", new Vector2(900, 70), new Vector2(-120, 292));
         hm.buJiPanleObj = tabs;
-        string[] tabPictures = { "sp_shop_dk_01", "sp_strategy_dk_03", "sp_shop_dk_00", "sp_shop_dk_10" };
+        int[] tabTexts = { 14, 96, HallManager.StoreBoxesText, 55 };
         for (int i = 0; i < 4; i++)
         {
             int tab = i;
             var back = IconButton(tabs.transform, HallManager.StoreTabOff, new Vector2(200, 70), new Vector2(-330 + i * 215, 0), "tab" + i);
-            Pic(back.transform, tabPictures[i], new Vector2(170, 54), Vector2.zero, "label");
+            UIKit.Label(back.transform, T(tabTexts[i]), 28, UIKit.Cream, true, new Vector2(170, 54), "label").bold = true;
             OnClick(back, () => { Sound?.SwitchButton(); hm.OpenStore(tab); });
             hm.storeButtonObj.Add(back.gameObject);
         }
@@ -74,7 +75,7 @@ public static partial class HallScene
         crt.pivot = new Vector2(0.5f, 1);
         crt.anchoredPosition = Vector2.zero;
         var grid = content.AddComponent<LayoutGroup>();
-        grid.axis = LayoutAxis.Horizontal;
+        grid.axis = LayoutAxis.Vertical;
         grid.constraintCount = 4;
         grid.cellSize = ExchangeItemSize;
         grid.controlChildSize = true;
@@ -160,13 +161,14 @@ public static partial class HallScene
         hm.mijiText.alignment = TextAnchor.UpperLeft;
         // each page's illustration: the headline tag over a picture of what the page is about
         string[][] names = { new[] { "Image", "Image (1)" }, new[] { "Image (5)" }, new[] { "Image (2)" }, new[] { "Image (3)" }, new[] { "Image (4)" } };
-        string[] pictures = { "hall/store/box_gold", "hall/initRes/img/hall_bg", "ui/icon_kill", "img_icon/20001", "img_icon/61101" };
+        // basics: food and population; buildings: a yard; skills: kill points; enemies: a crow; growth: shards
+        string[] pictures = { "ui/icon_food", "", "ui/icon_kill", "img_icon/2001", "img_icon/61101" };
         for (int i = 0; i < 5; i++)
         {
             var group = UIKit.Node(sheet.transform, "page" + i, new Vector2(220, 300), new Vector2(320, 40));
-            var pic = UIKit.Image(group.transform, i == 1 ? "sp_house_00_1" : pictures[i], new Vector2(190, 180), names[i][0], new Vector2(0, 20));
-            if (i == 1) { pic.gameObject.AddComponent<LocalizedPicture>().pictureName = "sp_house_00_1"; }
-            if (names[i].Length > 1) Pic(group.transform, "sp_strategy_xg_40", new Vector2(180, 56), new Vector2(0, -110), names[i][1]);
+            if (i == 1) Pic(group.transform, "sp_house_00_1", new Vector2(200, 190), new Vector2(0, 20), names[i][0]);
+            else UIKit.Image(group.transform, pictures[i], new Vector2(150, 150), names[i][0], new Vector2(0, names[i].Length > 1 ? 70 : 20));
+            if (names[i].Length > 1) UIKit.Image(group.transform, "ui/icon_pop", new Vector2(120, 120), names[i][1], new Vector2(0, -90));
             parts.tipsPictures.Add(group);
         }
     }

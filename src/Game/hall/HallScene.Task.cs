@@ -5,7 +5,7 @@ namespace Lanehold.Game;
 public static partial class HallScene
 {
     private static readonly Vector2 TaskRowSize = new(1090, 100);
-    private const float LivenessBarWidth = 700, LivenessBarX = 60;
+    private const float LivenessBarWidth = 860, LivenessBarX = 100;
 
     /// <summary>The task row template: text and progress, the reward, the VIP rewards and the four state buttons.</summary>
     private static GameObject BuildTaskRow()
@@ -102,13 +102,13 @@ public static partial class HallScene
         }
         hm.taskObj1 = Tab("taskObj1", "btn_mission_new_01", -440, TaskRules.DailyKind);
         hm.taskObj2 = Tab("taskObj2", "btn_mission_new_02", -200, TaskRules.AchievementKind);
-        var banner = Pic(f, "miss_baner", new Vector2(300, 64), new Vector2(130, 290), "baner");
+        var banner = Pic(f, "miss_baner", new Vector2(240, 60), new Vector2(60, 290), "baner");
         parts.banner = banner.gameObject;
 
         // the VIP card: held, it glows; not held, a press leads to the exchange page that sells it
-        var vip = IconButton(f, "hall/task/vip_card", new Vector2(120, 78), new Vector2(400, 288), "vipCard");
-        var without = UIKit.Image(vip.transform, "ui/tip_bg", new Vector2(130, 30), "Image_1", new Vector2(0, -44));
-        UIKit.Label(without.transform, T(106), 17, UIKit.Cream, true, new Vector2(126, 28), "Text");
+        var vip = IconButton(f, "hall/task/vip_card", new Vector2(110, 72), new Vector2(470, 290), "vipCard");
+        var without = UIKit.Image(vip.transform, "ui/tip_bg", new Vector2(140, 34), "Image_1", new Vector2(-140, 0));
+        UIKit.Label(without.transform, T(106), 18, UIKit.Cream, true, new Vector2(134, 30), "Text");
         var with = UIKit.Image(vip.transform, "ui/glow", new Vector2(170, 120), "Image_2");
         with.color = new Color(1f, 0.85f, 0.4f, 0.55f);
         with.transform.SetAsFirstSibling();
@@ -130,32 +130,32 @@ public static partial class HallScene
         hm.taskLivenessPanleObj = live.gameObject;
         var lt = live.transform;
         var ink = Color.Hex(0x3A2E22);
-        var caption = UIKit.Label(lt, T(103), 26, ink, false, new Vector2(200, 40), "caption", new Vector2(-450, 22));
+        var caption = UIKit.Label(lt, T(103), 26, ink, false, new Vector2(180, 40), "caption", new Vector2(-465, 22));
         caption.bold = true;
         parts.livenessFill = UIKit.ProgressBar(lt, new Vector2(LivenessBarWidth, 26), "amber", 0, "Slider", new Vector2(LivenessBarX, -28));
-        parts.livenessText = UIKit.Label(lt, "0/10", 26, UIKit.Amber, true, new Vector2(120, 36), "Text", new Vector2(-450, -24));
+        parts.livenessText = UIKit.Label(lt, "0/10", 26, UIKit.Amber, true, new Vector2(120, 36), "Text", new Vector2(-465, -24));
         parts.livenessText.bold = true;
         int top = hm.activeTaskTarget.Count > 0 ? hm.activeTaskTarget[^1] : 10;
         for (int i = 0; i < hm.activeTaskTarget.Count; i++)
         {
-            float x = LivenessBarX - LivenessBarWidth / 2 + LivenessBarWidth * hm.activeTaskTarget[i] / top - (i == hm.activeTaskTarget.Count - 1 ? 40 : 0);
-            var node = UIKit.Node(lt, "Image_award" + i, new Vector2(96, 110), new Vector2(x, 20));
+            float x = LivenessBarX - LivenessBarWidth / 2 + LivenessBarWidth * hm.activeTaskTarget[i] / top - (i == hm.activeTaskTarget.Count - 1 ? 30 : 0);
+            var node = UIKit.Node(lt, "Image_award" + i, new Vector2(66, 58), new Vector2(x, 12));
             var chest = node.AddComponent<LivenessChest>();
             chest.closedSprite = "hall/task/chest";
             chest.openSprite = "hall/task/chest_open";
-            chest.box = UIKit.Image(node.transform, "hall/task/chest", new Vector2(80, 70), "box", new Vector2(0, 10));
+            chest.box = UIKit.Image(node.transform, "hall/task/chest", new Vector2(66, 58), "box");
             chest.box.raycastTarget = true;
             var b = node.AddComponent<Button>();
             b.targetGraphic = chest.box;
             OnClick(b, () => { Sound?.OpenButton(); hm.GetActiveTaskAward(); });
             chest.button = b;
-            chest.icon = UIKit.Image(node.transform, "ui/slot", new Vector2(34, 34), "icon", new Vector2(-18, 56));
-            chest.count = UIKit.Label(node.transform, "", 18, UIKit.Cream, true, new Vector2(70, 24), "count", new Vector2(24, 56));
+            chest.icon = UIKit.Image(node.transform, "ui/slot", new Vector2(30, 30), "icon", new Vector2(-22, 46));
+            chest.count = UIKit.Label(node.transform, "", 17, UIKit.Cream, true, new Vector2(66, 24), "count", new Vector2(20, 46));
             chest.count.alignment = TextAnchor.MiddleLeft;
-            chest.points = UIKit.Label(node.transform, "", 18, ink, false, new Vector2(60, 24), "points", new Vector2(0, -72));
+            chest.points = UIKit.Label(node.transform, "", 18, ink, false, new Vector2(60, 24), "points", new Vector2(0, -68));
             chest.points.bold = true;
             chest.red = UIKit.RedDot(node.transform, "Image_red");
-            chest.gou = Tick(node.transform, "Image_gou", new Vector2(0, 8));
+            chest.gou = Tick(node.transform, "Image_gou", Vector2.zero);
             parts.chests.Add(chest);
         }
 

@@ -17,7 +17,7 @@ public partial class HallManager
     /// <summary>Seconds from paying for a box to its prize.</summary>
     public const float BoxOpenSeconds = 2.5f;
     /// <summary>Texts: refresh caption, guarantee line, free, sold out, the first tips page.</summary>
-    public const int StoreRefreshText = 39, GuaranteeText = 49, FreeText = 261, SoldOutText = 262, FirstTipsText = 91;
+    public const int StoreRefreshText = 39, GuaranteeText = 49, FreeText = 261, SoldOutText = 262, FirstTipsText = 91, StoreBoxesText = 282;
     /// <summary>Box overlays by table: silver, gold, diamond.</summary>
     public static readonly string[] BoxOverlays = { "Panel2", "Panel1", "Panel3" };
 
@@ -94,6 +94,7 @@ public partial class HallManager
                 card.priceIcon.gameObject.SetActive(priced && amount != 0 && good.number > 0);
                 SpritPropImage(Dec(currency), card.priceIcon);
             }
+            if (card.price?.rectTransform is { } prt) prt.anchoredPosition = new Vector2(priced && amount != 0 && good.number > 0 ? 18 : 0, prt.anchoredPosition.y);
             if (card.price is not null)
                 card.price.text = good.number <= 0 ? GetTextMsgCfgByIndex(SoldOutText) : !priced ? "" : amount == 0 ? GetTextMsgCfgByIndex(FreeText) : Dec(amount);
             card.soldOut?.SetActive(good.number <= 0);
@@ -355,8 +356,16 @@ public partial class HallManager
                 ip.left.gameObject.SetActive(daily);
                 ip.left.text = Dec(StoreRules.ExchangeLeft(pd, row)) + "/" + Dec(row.payTime);
             }
-            bool first = pd.GetPlayerStoreBuyNumber(row.id) == 0 && row.firstAward != row.award;
+            // the first exchange's extra over the usual reward, when it is of the same item
+            bool first = pd.GetPlayerStoreBuyNumber(row.id) == 0 && RewardText.TryOnePair(row.firstAward, out int fp, out int fc)
+                && RewardText.TryOnePair(row.award, out int lp, out int lc) && fp == lp && fc > lc;
             ip.firstMark?.SetActive(first);
+            if (first && ip.firstMark!.transform.Find("Text")?.GetComponent<Text>() is { } extra)
+            {
+                RewardText.TryOnePair(row.firstAward, out _, out int f2);
+                RewardText.TryOnePair(row.award, out _, out int l2);
+                extra.text = "+" + Dec(f2 - l2);
+            }
             if (ip.button is not null) ip.button.storeId = row.id;
             bool spent = StoreRules.ExchangeLeft(pd, row) <= 0;
             ip.soldOut?.SetActive(spent);

@@ -20,7 +20,9 @@ public static class Texts
     public const int PauseInBackground = 279, ComingSoon = 280;
     /// <summary>The sign-in card's day of the cycle.</summary>
     public const int SignDay = 281;
-    public const int Count = 282;
+    /// <summary>The store window's tab of the lottery boxes.</summary>
+    public const int StoreBoxes = 282;
+    public const int Count = 283;
 
     private const string Npc = "老陈";
 
@@ -199,6 +201,7 @@ public static class Texts
         [PauseInBackground] = new("切到后台时暂停战斗", "切到後台時暫停戰鬥", "Pause battle when away"),
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
         [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
+        [StoreBoxes] = new("宝箱", "寶箱", "Boxes"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
