@@ -29,7 +29,7 @@ public static class DailyArt
         ArtLibrary.AddPicture("hall/task/chest_open", 96, 84, c => Chest(c, 96, 84, true));
         ArtLibrary.AddPicture("hall/task/vip_card", 150, 96, c => VipCard(c, 150, 96));
         ArtLibrary.AddPicture("hall/plane/body", 200, 90, c => PlaneBody(c, 200, 90));
-        ArtLibrary.AddPicture("hall/plane/banner", 190, 70, c => Banner(c, 190, 70));
+        ArtLibrary.AddPicture("hall/plane/banner", 250, 72, c => Banner(c, 250, 72));
         ArtLibrary.AddPicture("hall/plane/rope", 60, 8, c => { using var r = Rect(0, 3, 60, 2); Fill(c, r, C(0x3A2E22)); });
         ArtLibrary.AddSkeleton("hall_spine/feiji_SkeletonData", Plane);
     }
@@ -149,10 +149,10 @@ public static class DailyArt
         b.Bone("root", null, 0, 0);
         b.Bone("plane", "root", 110, 0);
         b.Bone("rope", "root", 8, -4);
-        b.Bone("banner", "root", -90, -4);
-        b.Slot("glow", "banner", "ui/glow", 0, 0, 240, 120, visible: false);
+        b.Bone("banner", "root", -150, -4);
+        b.Slot("glow", "banner", "ui/glow", 0, 0, 300, 130, visible: false);
         b.Slot("rope", "rope", "hall/plane/rope", 0, 0, 60, 8);
-        b.Slot("banner", "banner", "hall/plane/banner", 0, 0, 190, 70);
+        b.Slot("banner", "banner", "hall/plane/banner", 0, 0, 250, 72);
         b.Slot("plane", "plane", "hall/plane/body", 0, 0, 200, 90);
         // a steady cruise: the plane bobs, the banner trails and ripples behind
         b.Clip("animation", 1.6f).Move("plane", 0, 0, 0, 0.5f, 0, 5, 1, 0, 0).Rot("plane", 0, 0, 0.5f, 2, 1, 0)
@@ -161,6 +161,6 @@ public static class DailyArt
         b.Clip("animation2", 1.2f).Move("plane", 0, 0, 0, 0.5f, 0, 6, 1, 0, 0).Rot("plane", 0, 0, 0.5f, 3, 1, 0)
             .Move("banner", 0, 0, 0, 0.5f, 0, 6, 1, 0, 0).Rot("banner", 0, 0, 0.25f, -4, 0.75f, 4, 1, 0)
             .Show("glow", (0, "glow")).Tint("glow", (0, new Color(1, 0.9f, 0.5f, 0.3f)), (0.5f, new Color(1, 0.9f, 0.5f, 0.85f)), (1, new Color(1, 0.9f, 0.5f, 0.3f)));
-        return b.Build(new Rect(-190, -50, 410, 100));
+        return b.Build(new Rect(-280, -50, 500, 100));
     }
 }

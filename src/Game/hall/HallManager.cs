@@ -273,7 +273,7 @@ public partial class HallManager : MonoBehaviour
     {
         0 => HallFeatures.IsOpen(HallFeature.Sign) && HallSignRed(),
         1 => HallFeatures.IsOpen(HallFeature.Task) && HallTaskRed(),
-        2 => HallFeatures.IsOpen(HallFeature.Store) && HallBuJiRed(),
+        2 => HallFeatures.IsOpen(HallFeature.Store) && PD is { playerMaxLevelId: > StoreOpensAfter } && HallBuJiRed(),
         3 => HallFeatures.IsOpen(HallFeature.Search) && HallSearchRed(),
         >= 4 and <= 8 => HallFeatures.IsOpen(HallFeature.Buildings) && HallBulidRed(51001 + index - 4),
         9 => HallFeatures.IsOpen(HallFeature.Base) && BaseRed(),

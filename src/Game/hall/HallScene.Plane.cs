@@ -10,7 +10,7 @@ public static partial class HallScene
     {
         var strip = UIKit.Node(root, "feiJiStrip", new Vector2(Design.Width, 10), new Vector2(0, 110));
         var go = GameObject.CreateUI("qianDaoSpine", strip.transform, typeof(SkeletonGraphic));
-        go.rectTransform!.sizeDelta = new Vector2(410, 100);
+        go.rectTransform!.sizeDelta = new Vector2(500, 100);
         var sg = go.GetComponent<SkeletonGraphic>()!;
         sg.raycastTarget = false;
         if (Resources.Load<SkeletonData>("hall_spine/feiji_SkeletonData") is { } data)
@@ -19,10 +19,10 @@ public static partial class HallScene
             sg.Initialize(true);
             sg.AnimationState?.SetAnimation(0, "animation", true);
         }
-        // the banner's icon and words ride on the banner, which trails 90 units behind the plane's centre
-        var icon = IconButton(go.transform, "ui/slot", new Vector2(54, 54), new Vector2(-150, -4), "Button");
+        // the banner's icon and words ride on the banner, which trails 150 units behind the strip's centre
+        var icon = IconButton(go.transform, "ui/slot", new Vector2(52, 52), new Vector2(-238, -4), "Button");
         OnClick(icon, () => { Sound?.OpenButton(); hm.FeiJiTiaoZuan(); });
-        var text = UIKit.Label(go.transform, "", 17, Color.Hex(0x3A2E22), false, new Vector2(120, 52), "Text", new Vector2(-68, -4));
+        var text = UIKit.Label(go.transform, "", 16, Color.Hex(0x3A2E22), false, new Vector2(176, 58), "Text", new Vector2(-122, -4));
         text.bold = true;
         // the whole plane answers a tap, not only the icon
         var hit = go.AddComponent<Button>();

@@ -14,6 +14,8 @@ public partial class HallManager
     public const string StoreTabOn = "res/hall/storeRes/sp_storeRes_button02", StoreTabOff = "res/hall/storeRes/sp_storeRes_button01";
     public const string TipsTabOn = "res/hall/strategyRes/btn_strategy_dk_02", TipsTabOff = "res/hall/strategyRes/btn_strategy_dk_01";
     public const string ExchangeItemKey = "prefab/jydh";
+    /// <summary>The store entry opens once this level is passed; until then it shows no dot.</summary>
+    public const int StoreOpensAfter = 1003;
     /// <summary>Seconds from paying for a box to its prize.</summary>
     public const float BoxOpenSeconds = 2.5f;
     /// <summary>Texts: refresh caption, guarantee line, free, sold out, the first tips page.</summary>

@@ -9,7 +9,7 @@ public partial class HallManager
 {
     /// <summary>Where a flight starts (local to the plane's strip) and where it ends.</summary>
     public static readonly Vector3 FeiJiStart = new(-900, 138, 0);
-    public const float FeiJiEndX = 900;
+    public const float FeiJiEndX = 930;
     /// <summary>Units a second.</summary>
     public const float FeiJiSpeed = 30;
     /// <summary>Texts of the banner: text 44 + what it advertises (45 sign-in, 46 chest, 47 tomorrow).</summary>
