@@ -209,21 +209,7 @@ public partial class HallManager : MonoBehaviour
     /// <summary>The daily reset of the record (saved by the next save, at the latest the one-minute one).</summary>
     public void RestPlayerDayState(DateTime dt)
     {
-        var pd = PD;
-        if (pd is null) return;
-        pd.palyerUpdateTime = dt;
-        pd.playerSignState = false;
-        if (pd.playerSignNumber > 7) pd.playerSignNumber = 1;
-        pd.playerStoreState = true;
-        DayRules.ResetDailyTasks(pd);
-        pd.playerGoldBoxSurplusNumber = 10;
-        pd.playerActiveIndex = 0;
-        pd.playerActiveNumber = 0;
-        if (Cfg is { } cfg) DayRules.ResetExchangeCounts(pd, cfg.StoreCzbjCfg);
-        pd.RandDayChallengeAffix(Random);
-        pd.playerResidueAdMoney = AD_MONEY_NUMBER;
-        pd.playerResidueAdTili = AD_TILI_NUMBER;
-        pd.playerPvpDayTickets = 3;
+        if (PD is { } pd) DayRules.StartDay(pd, Cfg, dt, Random);
     }
 
     /// <summary>

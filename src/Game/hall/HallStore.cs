@@ -182,7 +182,7 @@ public partial class HallManager
         {
             foreach (var lp in parts.GetComponentsInChildren<LocalizedPicture>(true)) lp.Reload(lm);
             bool tickets = pd.playerAdBoxJuan > 0;
-            if (parts.goldButton is not null) lm.LoadImageByPathLocalize(tickets || !pd.playerNewAdState ? "btn_shop_take_00" : "btn_shop_free", parts.goldButton, false);
+            if (parts.goldButton is not null) lm.LoadImageByPathLocalize(tickets ? "btn_shop_take_00" : "btn_shop_free", parts.goldButton, false);
         }
         CreateBuJiPanel();
     }

@@ -193,6 +193,28 @@ public static class DayRules
     /// </summary>
     public static bool IsNewDay(DateTime last, DateTime now) => now.Date > last.Date;
 
+    /// <summary>
+    /// The daily reset of the record: sign-in, a store draw due, daily tasks, free gold boxes,
+    /// liveness, daily exchange counts, the day's affixes, advert counts and arena tickets. The
+    /// record is saved by the next save.
+    /// </summary>
+    public static void StartDay(PlayerData pd, ConfigManager? cfg, DateTime dt, Random random)
+    {
+        pd.palyerUpdateTime = dt;
+        pd.playerSignState = false;
+        if (pd.playerSignNumber > 7) pd.playerSignNumber = 1;
+        pd.playerStoreState = true;
+        ResetDailyTasks(pd);
+        pd.playerGoldBoxSurplusNumber = 10;
+        pd.playerActiveIndex = 0;
+        pd.playerActiveNumber = 0;
+        if (cfg is not null) ResetExchangeCounts(pd, cfg.StoreCzbjCfg);
+        pd.RandDayChallengeAffix(random);
+        pd.playerResidueAdMoney = HallManager.AD_MONEY_NUMBER;
+        pd.playerResidueAdTili = HallManager.AD_TILI_NUMBER;
+        pd.playerPvpDayTickets = 3;
+    }
+
     /// <summary>Daily tasks and the day challenge's tasks start over; achievements keep their progress.</summary>
     public static void ResetDailyTasks(PlayerData pd)
     {
