@@ -105,6 +105,22 @@ public static partial class HallScene
         var sbtn = buy.gameObject.AddComponent<StoreButton>();
         OnClick(buy, () => { Sound?.GeneralButton(); sbtn.BuyStoreProp(); });
         sp.button = sbtn;
+        var singleKeys = single.AddComponent<PanelKeys>();
+        singleKeys.close = () => { Sound?.CloseButton(); hm.ClosePanal(single); };
+        singleKeys.On(KeyCode.Enter, () => buy.Press());
+
+        // keys: 1 to 4 the tabs, Escape closes; on the boxes' page S, G and D open the silver, gold and diamond box
+        var keys = root.AddComponent<PanelKeys>();
+        keys.close = () => { Sound?.CloseButton(); hm.ClosePanal(root); };
+        for (int i = 0; i < 4; i++)
+        {
+            int tab = i;
+            keys.On(KeyCode.Alpha1 + i, () => { Sound?.SwitchButton(); hm.OpenStore(tab); });
+        }
+        bool OnBoxes() => hm.czbjObj is { } c && c.transform.Find(HallManager.StorePages[HallManager.StoreBoxTab]) is { } p && p.gameObject.activeSelf;
+        keys.On(KeyCode.S, () => { if (OnBoxes()) hm.RandSilver(); })
+            .On(KeyCode.G, () => { if (OnBoxes()) hm.RandGold10(); })
+            .On(KeyCode.D, () => { if (OnBoxes()) hm.RandDiamonds10(); });
     }
 
     private static void BuildStoreGoods(HallManager hm, Transform pages, StorePanelParts parts)

@@ -181,5 +181,13 @@ public static partial class HallScene
         scroll.viewport = viewport.rectTransform;
         parts.scroll = scroll;
         hm.taskPanleObj = content;
+
+        // keys: 1 and 2 the tabs, Enter takes the first reward waiting, Escape closes
+        var keys = root.AddComponent<PanelKeys>();
+        keys.close = () => { Sound?.CloseButton(); hm.ClosePanal(root); };
+        keys.On(KeyCode.Alpha1, () => { Sound?.SwitchButton(); hm.CreateTaskPanle(TaskRules.DailyKind); })
+            .On(KeyCode.Alpha2, () => { Sound?.SwitchButton(); hm.CreateTaskPanle(TaskRules.AchievementKind); })
+            .On(KeyCode.Enter, () => hm.objList.FirstOrDefault(o => o && o.GetComponent<TaskRowParts>()?.buttons[0].activeSelf == true)
+                ?.GetComponent<TaskRowParts>()!.buttons[0].GetComponent<Button>()!.Press());
     }
 }

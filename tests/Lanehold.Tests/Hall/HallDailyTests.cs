@@ -297,6 +297,47 @@ public class HallDailyTests : HallTestBase
         Assert.True(hall.ObjTaskPanel!.activeSelf);
     }
 
+    // ------------------------------------------------------------------ keys
+
+    private static void Tap(KeyCode k)
+    {
+        Input.QueueKey(k, true); Input.BeginHeadlessFrame(); Frames(1);
+        Input.QueueKey(k, false); Input.BeginHeadlessFrame(); Frames(1);
+    }
+
+    [Fact]
+    public void The_store_answers_its_keys_and_an_award_panel_over_it_takes_escape_first()
+    {
+        var hall = Open();
+        hall.OpenStore(HallManager.StoreGoodsTab);
+        Tap(KeyCode.Alpha3);
+        Assert.True(hall.czbjObj!.transform.Find("Panel03")!.gameObject.activeSelf);
+        Tap(KeyCode.G);                       // the record's first gold box, free
+        Seconds(2.6f);
+        Assert.True(hall.objAwardPanel!.activeSelf);
+        Tap(KeyCode.Escape);
+        Assert.True(hall.buJiObj!.activeSelf, "Escape belongs to the award panel over the store");
+        hall.ClosePanal(hall.objAwardPanel);
+        Tap(KeyCode.Escape);
+        Assert.False(hall.buJiObj.activeSelf);
+    }
+
+    [Fact]
+    public void The_task_panel_takes_the_first_waiting_reward_on_enter()
+    {
+        var hall = Open();
+        Task(2002).taskState = 1;
+        hall.CreateTaskPanle(1);
+        Tap(KeyCode.Enter);
+        Assert.Equal((-1, 1), (Task(2002).taskState, Record.playerActiveNumber));
+        // the award panel over the tasks has the keys until it is closed
+        Tap(KeyCode.Alpha2);
+        Assert.Equal(Vector3.one, hall.taskObj2!.transform.localScale);
+        hall.CloseAwardPanel10();
+        Tap(KeyCode.Alpha2);
+        Assert.Equal(new Vector3(1.2f, 1.2f, 1), hall.taskObj2!.transform.localScale);
+    }
+
     // ------------------------------------------------------------------ red dots
 
     [Fact]
