@@ -274,11 +274,13 @@ public class HallDailyTests : HallTestBase
 
         hall.FeiJiTiaoZuan();
         Assert.True(hall.ObjSignPanel!.activeSelf);
+        Assert.False(hall.ObjSign[0].activeSelf);
         Seconds(1.2f);
+        // the day is taken in the seven-day view: its mark shows, the award panel over it, the three-card panel stays shut
         Assert.True(Record.playerSignState);
-        Assert.True(hall.ObjSign[0].activeSelf == false);
-        hall.SignPayer();
         Assert.True(hall.ObjSign[0].activeSelf);
+        Assert.True(hall.objAwardPanel10!.activeSelf);
+        Assert.False(hall.signNewObj!.activeSelf);
     }
 
     [Fact]
