@@ -209,6 +209,23 @@ public class HallDailyTests : HallTestBase
     }
 
     [Fact]
+    public void A_box_pressed_again_while_it_opens_is_paid_and_drawn_once()
+    {
+        var hall = Open(set: p => p.playerMoney = 30000);
+        hall.RandSilver();
+        hall.RandSilver();
+        Seconds(1f);
+        hall.RandSilver();
+        Assert.Equal(20000, Record.playerMoney);
+        Seconds(1.6f);
+        Assert.True(hall.objAwardPanel!.activeSelf);
+        // once the prize is in, the next press opens the next box
+        int coins = Record.playerMoney;
+        hall.RandSilver();
+        Assert.Equal(coins - 10000, Record.playerMoney);
+    }
+
+    [Fact]
     public void A_box_the_player_cannot_pay_shows_the_currencys_hint()
     {
         var hall = Open(set: p => { p.playerMoney = 9999; p.playerZuanShi = 99; });
