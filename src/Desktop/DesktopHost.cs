@@ -23,29 +23,40 @@ public sealed class DesktopHost : IDisposable
     private readonly char[] _typed = new char[64];
     private bool _focused = true;
     private bool _toggleRequested;
-    private int _sceneCount = -1;
+    private readonly List<string> _sceneNames = new() { "(none yet)" };
+    private readonly FrameDriver _driver;
+    // typed characters and wheel turns of frames that ran no step wait for the next step
+    private readonly System.Text.StringBuilder _typedPending = new();
+    private float _wheelPending;
     public int ExitCode { get; private set; }
 
-    public DesktopHost(LaunchOptions options, ScriptPlayer? script) { _options = options; _script = script; }
+    public DesktopHost(LaunchOptions options, ScriptPlayer? script)
+    {
+        _options = options;
+        _script = script;
+        _driver = new FrameDriver(script, FeedInput, options.Fast, options.FastDrawEvery);
+    }
 
     private static double SinceLaunch => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     public void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Design.Width, (int)Design.Height, "Lanehold");
         Raylib.SetWindowMinSize(480, 270);
         // Escape belongs to the game (it closes panels); only the window's close button ends the program
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // a fast run draws as quickly as it can; otherwise the display's pace
+        Raylib.SetTargetFPS(_options.Fast ? 0 : 60);
         _backend = new RaylibBackend();
         _sprites = new SpriteTextureCache(_backend, static (k, s) => Lanehold.Art.ArtLibrary.Paint(k, s));
         _raster = new TextRasterizer(Path.Combine(Application.assetsPath, "fonts"));
         _texts = new TextCache(_raster, _backend);
         _prep = new FramePreparer(_sprites, _texts, _backend);
         Screen.FullscreenToggleRequested += () => _toggleRequested = true;
-        if (_options.Fullscreen == true) ToggleFullscreen();
+        bool fullscreen = RestorePlacement();
+        if (_options.Fullscreen ?? fullscreen) ToggleFullscreen();
         _audio = RaylibAudioDevice.TryOpen(static k => Lanehold.Art.SoundLibrary.Render(k));
         Audio.Device = _audio;
         UpdateScreenSize();
@@ -87,16 +98,24 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.WindowShouldClose()) { Debug.Log("window closed"); Runtime.BroadcastQuit(); break; }
             WatchFocus();
             alloc.Begin();
-            _script?.Tick(clock.Elapsed.TotalSeconds);
-            FeedInput();
+            PollTyped();
             alloc.Mark(AllocMeter.Input);
             // the engine guards every script; this catches what slips past it (an event handler
             // of the frame itself), logs it once and keeps the window alive
-            try { Runtime.Frame(Raylib.GetFrameTime()); }
+            try { _driver.RunFrame(Raylib.GetFrameTime(), clock.Elapsed.TotalSeconds); }
             catch (Exception e) { FrameFault("frame", e); }
             alloc.Mark(AllocMeter.Engine);
             if (Input.GetKeyDown(KeyCode.F11)) _toggleRequested = true;
+            if (Input.GetKeyDown(KeyCode.F12)) _playerShot = PlayerScreenshots.NextPath(Application.persistentDataPath);
             if (_toggleRequested) { _toggleRequested = false; ToggleFullscreen(); }
+            if (_script?.Failure is { } failure)
+            {
+                Console.Error.WriteLine("Lanehold: " + failure);
+                Debug.LogError(failure);
+                ExitCode = 1;
+                Runtime.BroadcastQuit();
+                break;
+            }
             if (Runtime.QuitRequested || _script?.QuitRequested == true)
             {
                 Debug.Log(Runtime.QuitRequested ? "the game asked to quit" : "script: quit");
@@ -104,16 +123,24 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
             WatchScenes();
-            _sprites.PumpUploads();
+            ShowPointerShape();
+            // a fast run uploads only in the ordered wait below, never in the order the workers finish
+            if (!_options.Fast) _sprites.PumpUploads();
             _audio?.Update();
             if (Raylib.IsWindowResized()) UpdateScreenSize();
-            try { _prep.Prepare(_list); }
+            try
+            {
+                _prep.Prepare(_list);
+                // a fast run draws nothing half-painted: the pictures this frame asked for are waited for
+                for (int i = 0; i < 8 && _options.Fast && _sprites.Pending > 0; i++) { _sprites.WaitAllInOrder(); _prep.Prepare(_list); }
+            }
             catch (Exception e) { FrameFault("drawing list", e); _list.Clear(); }
             alloc.Mark(AllocMeter.Prepare);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _backend.Issue(_list);
             if (_script?.PendingScreenshot is { } path) { SaveScreenshot(path); _script.PendingScreenshot = null; }
+            if (_playerShot is { } shot) { _playerShot = null; if (SaveScreenshot(shot)) PlayerScreenshots.Announce(shot); }
             Raylib.EndDrawing();
             alloc.Mark(AllocMeter.Issue);
             alloc.Count(_backend.DrawCalls, _list.QuadCount);
@@ -121,6 +148,45 @@ public sealed class DesktopHost : IDisposable
             if (firstFrame) { firstFrame = false; Debug.Log($"first frame shown after {SinceLaunch:0} ms"); }
         }
         alloc.Report();
+        RememberPlacement();
+    }
+
+    private WindowPlacement _placement = WindowPlacement.Default((int)Design.Width, (int)Design.Height);
+
+    private static List<PixelRect> Monitors()
+    {
+        var list = new List<PixelRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>Puts the window where the player left it; returns whether it was fullscreen then.</summary>
+    private bool RestorePlacement()
+    {
+        _placement = WindowPlacement.Load(
+            static k => PlayerPrefs.HasKey(k) ? PlayerPrefs.GetInt(k, int.MinValue).ToString(System.Globalization.CultureInfo.InvariantCulture) : null,
+            (int)Design.Width, (int)Design.Height).FitTo(Monitors());
+        Raylib.SetWindowSize(_placement.Width, _placement.Height);
+        if (_placement is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
+        return _placement.Fullscreen;
+    }
+
+    /// <summary>Keeps the window's size, place and fullscreen state with the settings (saved on the way out).</summary>
+    private void RememberPlacement()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        // in fullscreen the window's own frame is the screen: keep the windowed one for the way back
+        if (!Screen.fullScreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            _placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+        else _placement = _placement with { Fullscreen = true };
+        _placement.Save(PlayerPrefs.SetInt);
     }
 
     private void WatchFocus()
@@ -137,23 +203,38 @@ public sealed class DesktopHost : IDisposable
     private void WatchScenes()
     {
         var scenes = SceneManager.LoadedScenes;
-        if (scenes.Count == _sceneCount) return;
-        _sceneCount = scenes.Count;
+        // a fast frame runs many steps, so one scene may replace another between two looks: compare names
+        bool same = scenes.Count == _sceneNames.Count;
+        for (int i = 0; same && i < scenes.Count; i++) same = ReferenceEquals(scenes[i].name, _sceneNames[i]) || scenes[i].name == _sceneNames[i];
+        if (same) return;
+        _sceneNames.Clear();
+        foreach (var sc in scenes) _sceneNames.Add(sc.name);
         Debug.Log($"scenes after {SinceLaunch:0} ms: " + string.Join(", ", scenes.Select(s => s.name)));
     }
 
-    private void FeedInput()
+    /// <summary>Collects the frame's typed characters and wheel turns for the next step.</summary>
+    private void PollTyped()
     {
-        _held.Clear();
-        var pairs = KeyMap.Pairs;
-        for (int i = 0; i < pairs.Length; i++) if (Raylib.IsKeyDown(pairs[i].key)) _held.Add(pairs[i].code);
         int n = 0;
         for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed())
         {
             if (ch < 0x10000) { if (n < _typed.Length) _typed[n++] = (char)ch; }
             else if (n + 1 < _typed.Length) { var s = char.ConvertFromUtf32(ch); _typed[n++] = s[0]; _typed[n++] = s[1]; }
         }
-        string typed = n == 0 ? "" : new string(_typed, 0, n);
+        if (n > 0) _typedPending.Append(_typed, 0, n);
+        _wheelPending += Raylib.GetMouseWheelMove();
+    }
+
+    /// <summary>One step's input: the keys held now, what was typed since the last step, the pointer.</summary>
+    private void FeedInput()
+    {
+        _held.Clear();
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++) if (Raylib.IsKeyDown(pairs[i].key)) _held.Add(pairs[i].code);
+        string typed = _typedPending.Length == 0 ? "" : _typedPending.ToString();
+        _typedPending.Clear();
+        float wheel = _wheelPending;
+        _wheelPending = 0;
         Vector2 pos; bool held;
         if (_script is not null)
         {
@@ -167,10 +248,22 @@ public sealed class DesktopHost : IDisposable
             pos = _prep.WindowToCanvas(m.X, m.Y);
             held = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
-        Input.BeginFrame(pos, held, Raylib.GetMouseWheelMove(), _held, typed);
+        Input.BeginFrame(pos, held, wheel, _held, typed);
     }
 
-    private void SaveScreenshot(string path)
+    private string? _playerShot;
+    private bool _handPointer;
+
+    /// <summary>The hand pointer over things that take a press, the arrow elsewhere.</summary>
+    private void ShowPointerShape()
+    {
+        bool hand = EventSystem.HoveredPressable is not null;
+        if (hand == _handPointer) return;
+        _handPointer = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    private bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); } catch { }
@@ -179,6 +272,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(img);
         Debug.Log((ok ? "screenshot saved: " : "screenshot failed: ") + path);
         if (!ok) Console.Error.WriteLine("screenshot failed: " + path);
+        return ok;
     }
 
     public void Dispose()

@@ -23,21 +23,28 @@ public sealed record LaunchOptions
     /// <summary>Fighters the check screen puts on the lane (a load test of the renderer).</summary>
     public int StressFighters { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Debug lines on, and every log line echoed to the terminal.</summary>
+    public bool Verbose { get; init; }
+    /// <summary>A scripted run on game time only: the simulation as fast as the machine allows, drawn every <see cref="FastDrawEvery"/> steps.</summary>
+    public bool Fast { get; init; }
+    public int FastDrawEvery { get; init; } = 10;
 
     public const string Usage =
         "usage: Lanehold [options]\n" +
         "  --data-dir DIR       player data folder (default: $LANEHOLD_DATA_DIR, else $XDG_DATA_HOME/lanehold,\n" +
         "                       else ~/.local/share/lanehold)\n" +
-        "  --lang LANG          zh-Hans, zh-Hant or en\n" +
+        "  --lang LANG          zh-Hans (also zh-CN, zh), zh-Hant (also zh-TW) or en; default: the system locale\n" +
         "  --assets-dir DIR     read tables and fonts from DIR instead of the shipped assets\n" +
         "  --windowed           start in a window\n" +
         "  --fullscreen         start fullscreen (F11 toggles)\n" +
         "  --seed N             seed of the game's random draws\n" +
         "  --level ID           start straight into the battle of a level\n" +
         "  --script FILE        play a script of input against the window (see README.md)\n" +
+        "  --fast [N]           with --script: run the game as fast as possible, drawing every N steps (10)\n" +
         "  --measure-alloc [N]  log the main thread's allocations and the frame rate per N frames (300)\n" +
         "  --render-check       show the renderer's check screen\n" +
         "  --stress-fighters N  the check screen with N animated fighters on the lane\n" +
+        "  --verbose            write debug lines to the log and echo every line on the terminal\n" +
         "  --help               this text";
 
     /// <summary>Parses the arguments; on a mistake returns null and a message for the player.</summary>
@@ -53,6 +60,15 @@ public sealed record LaunchOptions
             {
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
                 return null;
+            }
+            // a positive whole number that may follow an option; false when one follows but is not positive
+            bool OptionalCount(out int? count)
+            {
+                count = null;
+                if (i + 1 >= args.Count || !int.TryParse(args[i + 1], out int n)) return true;
+                i++;
+                count = n;
+                return n > 0;
             }
             switch (a)
             {
@@ -91,22 +107,26 @@ public sealed record LaunchOptions
                 case "--measure-alloc":
                     {
                         // an optional window length in frames may follow
-                        if (i + 1 < args.Count && int.TryParse(args[i + 1], out int frames))
-                        {
-                            i++;
-                            if (frames <= 0) { error = "--measure-alloc takes a positive number of frames"; return null; }
-                            o = o with { MeasureFrames = frames };
-                        }
-                        o = o with { MeasureAlloc = true };
+                        if (!OptionalCount(out int? frames)) { error = "--measure-alloc takes a positive number of frames"; return null; }
+                        o = o with { MeasureAlloc = true, MeasureFrames = frames ?? o.MeasureFrames };
+                        break;
+                    }
+                case "--fast":
+                    {
+                        // an optional count of steps between drawn frames may follow
+                        if (!OptionalCount(out int? every)) { error = "--fast takes a positive number of steps between drawn frames"; return null; }
+                        o = o with { Fast = true, FastDrawEvery = every ?? o.FastDrawEvery };
                         break;
                     }
                 case "--render-check": o = o with { RenderCheck = true }; break;
                 case "--stress-fighters":
                     { var v = Value(); if (!int.TryParse(v, out int n) || n < 0) { error = "--stress-fighters needs a count"; return null; } o = o with { RenderCheck = true, StressFighters = n }; break; }
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: error = "unknown option '" + a + "'"; return null;
             }
         }
+        if (o.Fast && o.ScriptPath is null) { error = "--fast needs --script: without a script nothing would drive the game, and it would run faster than anyone can play"; return null; }
         if (o.DataDir.Length == 0) o = o with { DataDir = DefaultDataDir(env) };
         return o;
     }

@@ -1,4 +1,3 @@
-using System.Text;
 using Lanehold.Engine;
 using SkiaSharp;
 
@@ -12,49 +11,12 @@ namespace Lanehold.Art.Ui;
 /// </summary>
 public static class TextPaint
 {
-    private static readonly object _lock = new();
-    private static SKTypeface? _regular, _bold, _cjk;
+    public static SKTypeface Regular => FontSet.Shared.Regular;
+    public static SKTypeface Bold => FontSet.Shared.Bold;
+    public static SKTypeface Cjk => FontSet.Shared.Cjk;
 
-    private static SKTypeface LoadFace(string file, string systemDir)
-    {
-        foreach (var dir in new[] { Path.Combine(Application.assetsPath, "fonts"), systemDir })
-        {
-            var p = Path.Combine(dir, file);
-            if (File.Exists(p))
-            {
-                var t = SKTypeface.FromFile(p);
-                if (t is not null) return t;
-            }
-        }
-        return SKTypeface.Default;
-    }
-
-    public static SKTypeface Regular { get { lock (_lock) return _regular ??= LoadFace("DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu"); } }
-    public static SKTypeface Bold { get { lock (_lock) return _bold ??= LoadFace("DejaVuSans-Bold.ttf", "/usr/share/fonts/truetype/dejavu"); } }
-    public static SKTypeface Cjk { get { lock (_lock) return _cjk ??= LoadFace("DroidSansFallbackFull.ttf", "/usr/share/fonts/truetype/droid"); } }
-
-    /// <summary>Splits a string into runs that one face can draw: Latin in DejaVu, the rest in Droid when DejaVu lacks it.</summary>
-    public static List<(string text, SKTypeface face)> Runs(string text, bool bold)
-    {
-        var latin = bold ? Bold : Regular;
-        var cjk = Cjk;
-        var runs = new List<(string, SKTypeface)>();
-        var sb = new StringBuilder();
-        SKTypeface? cur = null;
-        foreach (var r in text.EnumerateRunes())
-        {
-            var face = latin.GetGlyph(r.Value) != 0 ? latin : cjk.GetGlyph(r.Value) != 0 ? cjk : latin;
-            if (cur is not null && face != cur)
-            {
-                runs.Add((sb.ToString(), cur));
-                sb.Clear();
-            }
-            cur = face;
-            sb.Append(r.ToString());
-        }
-        if (cur is not null && sb.Length > 0) runs.Add((sb.ToString(), cur));
-        return runs;
-    }
+    /// <summary>Splits a string into runs that one face can draw, by the game's one face rule (<see cref="FontSet.FaceFor"/>).</summary>
+    public static List<(string text, SKTypeface face)> Runs(string text, bool bold) => FontSet.Shared.Runs(text, bold);
 
     /// <summary>Width of one line of text at a size.</summary>
     public static float Measure(string text, float size, bool bold = true)
@@ -172,14 +134,5 @@ public static class TextPaint
         return size;
     }
 
-    private static (string, string)? SplitTwo(string text)
-    {
-        int mid = text.Length / 2, best = -1;
-        for (int i = 0; i < text.Length; i++)
-            if (text[i] == ' ' && (best < 0 || Math.Abs(i - mid) < Math.Abs(best - mid))) best = i;
-        if (best > 0) return (text[..best], text[(best + 1)..]);
-        bool cjk = text.Any(ch => ch >= 0x2e80);
-        if (cjk && text.Length >= 4) return (text[..mid], text[mid..]);
-        return null;
-    }
+    private static (string, string)? SplitTwo(string text) => LineBreaks.SplitTwo(text);
 }

@@ -62,35 +62,23 @@ public sealed class TextBlock
 /// </summary>
 public sealed class TextRasterizer : IDisposable
 {
-    private readonly SKTypeface _latin, _latinBold, _cjk;
+    // the same fonts and face rule as the captions painted into pictures: one face per character everywhere
+    private readonly Lanehold.Art.Ui.FontSet _fonts;
     private readonly Dictionary<(int cp, int face), float> _advance = new();
     private readonly SKFont _measure = new() { Size = 100, Subpixel = true, Hinting = SKFontHinting.None };
     private const float LineFactor = 1.18f;
 
+    /// <summary>Texts in the fonts of <paramref name="fontsDir"/>; the game's own assets folder shares the art library's loaded fonts.</summary>
     public TextRasterizer(string fontsDir)
     {
-        _latin = Load(Path.Combine(fontsDir, "DejaVuSans.ttf"));
-        _latinBold = Load(Path.Combine(fontsDir, "DejaVuSans-Bold.ttf"));
-        _cjk = Load(Path.Combine(fontsDir, "DroidSansFallbackFull.ttf"));
-    }
-
-    private static SKTypeface Load(string path)
-    {
-        var t = File.Exists(path) ? SKTypeface.FromFile(path) : null;
-        if (t is null) { Debug.LogError("font missing: " + path); t = SKTypeface.Default; }
-        return t;
+        bool shared = Path.GetFullPath(fontsDir) == Path.GetFullPath(Path.Combine(Application.assetsPath, "fonts"));
+        _fonts = shared ? Lanehold.Art.Ui.FontSet.Shared : Lanehold.Art.Ui.FontSet.Load(fontsDir);
     }
 
     /// <summary>Face 0 Latin, 1 Latin bold, 2 fallback (Chinese).</summary>
-    private int FaceFor(int cp, bool bold)
-    {
-        var latin = bold ? _latinBold : _latin;
-        if (cp < 0x2E80 && latin.GetGlyph(cp) != 0) return bold ? 1 : 0;
-        if (_cjk.GetGlyph(cp) != 0) return 2;
-        return bold ? 1 : 0;
-    }
+    private int FaceFor(int cp, bool bold) => _fonts.FaceFor(cp, bold);
 
-    private SKTypeface Face(int f) => f == 0 ? _latin : f == 1 ? _latinBold : _cjk;
+    private SKTypeface Face(int f) => _fonts.Face(f);
 
     private float Advance(int cp, int face, float size)
     {
@@ -104,17 +92,8 @@ public sealed class TextRasterizer : IDisposable
         return a * size;
     }
 
-    // closing marks never start a line, opening marks never end one: a full stop left alone on a
-    // line of its own reads as a fault
-    private const string NoLineStart = "。，、．：；！？）」』】〉》”’%,.:;!?)]}…～";
-    private const string NoLineEnd = "（「『【〈《“‘([{";
-
-    private static bool CanBreakBefore(int[] runes, int b) =>
-        b <= 0 || b >= runes.Length ||
-        (NoLineStart.IndexOf(char.ConvertFromUtf32(runes[b]), StringComparison.Ordinal) < 0 &&
-         NoLineEnd.IndexOf(char.ConvertFromUtf32(runes[b - 1]), StringComparison.Ordinal) < 0);
-
-    private static bool IsCjk(int cp) => cp >= 0x2E80 && cp <= 0x9FFF || cp >= 0xF900 && cp <= 0xFAFF || cp >= 0xFF00 && cp <= 0xFFEF || cp >= 0x3000 && cp <= 0x303F;
+    private static bool CanBreakBefore(int[] runes, int b) => Lanehold.Art.Ui.LineBreaks.CanBreakBefore(runes, b);
+    private static bool IsCjk(int cp) => Lanehold.Art.Ui.LineBreaks.IsCjk(cp);
 
     /// <summary>Breaks the text into lines no wider than <paramref name="maxW"/> (0: no limit).</summary>
     public List<string> Layout(string text, float size, bool bold, float maxW, out float widest)

@@ -116,6 +116,22 @@ public sealed class SpriteTextureCache : IDisposable
         PumpUploads(1000);
     }
 
+    /// <summary>
+    /// Waits until every asked-for picture is painted, then uploads them in the order of their names, so
+    /// the pages they share come out the same from run to run whatever order the workers finished in
+    /// (a fast scripted run's screenshots repeat to the pixel).
+    /// </summary>
+    public void WaitAllInOrder(int timeoutMs = 30000)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (_done.Count < Pending && sw.ElapsedMilliseconds < timeoutMs) Thread.Sleep(1);
+        var ready = new List<(string key, float scale, SKBitmap? bitmap)>(_done.Count);
+        while (_done.TryDequeue(out var r)) ready.Add(r);
+        ready.Sort(static (a, b) => a.key != b.key ? string.CompareOrdinal(a.key, b.key) : a.scale.CompareTo(b.scale));
+        foreach (var r in ready) _done.Enqueue(r);
+        PumpUploads(double.MaxValue);
+    }
+
     private void Work()
     {
         foreach (var (key, scale) in _jobs.GetConsumingEnumerable())

@@ -40,6 +40,7 @@ public static class Runtime
         BeforeFrame?.Invoke();
         for (int i = 0; i < steps; i++)
         {
+            if (i == 1) Input.EndFirstStep();
             float unscaled = i == 0 ? realDelta : 0f;
             Step(scaledPerStep, unscaled, first: i == 0);
         }

@@ -80,6 +80,16 @@ public static class Input
     public static void BeginHeadlessFrame() => BeginFrame(canvasMousePosition, _mouseHeld && !_mouseQueueHasRelease(), 0, _held.ToArray(), "");
     private static bool _mouseQueueHasRelease() => false;
 
+    /// <summary>
+    /// The extra steps of a sped-up frame see the keys and button still held but no new press or release:
+    /// a press is one press however many steps the frame runs.
+    /// </summary>
+    internal static void EndFirstStep()
+    {
+        _down.Clear(); _up.Clear(); _mouseDown = _mouseUp = false;
+        mouseScrollDelta = 0; inputString = "";
+    }
+
     internal static void Reset()
     {
         _held.Clear(); _down.Clear(); _up.Clear(); _mouseHeld = _mouseDown = _mouseUp = false;

@@ -53,11 +53,14 @@ public enum SystemLanguage { ChineseSimplified, ChineseTraditional, English }
 /// </summary>
 public static class Device
 {
+    // the game's one way to the wall clock: everything else asks Device.Now
+#pragma warning disable RS0030
     public static Func<DateTime> Clock = () => DateTime.Now;
     public static SystemLanguage Language = SystemLanguage.ChineseSimplified;
     /// <summary>The device's current local time.</summary>
     public static DateTime Now => Clock();
     public static void Reset() { Clock = () => DateTime.Now; }
+#pragma warning restore RS0030
 }
 
 public enum ScreenOrientation { LandscapeLeft, LandscapeRight, Portrait, PortraitUpsideDown }

@@ -39,6 +39,15 @@ public static class GameBoot
 
     private static int? _startLevel;
 
+    /// <summary>
+    /// The seed given at start, if any: every battle of the run draws from it afresh, as a headless
+    /// battle runner with that seed does, so the same presses on the same steps replay the same battle.
+    /// </summary>
+    public static int? BattleSeed { get; private set; }
+
+    // a fresh runtime (a test, a new start) forgets the last run's seed
+    static GameBoot() => Runtime.Resetting += static () => BattleSeed = null;
+
     /// <summary>Registers everything and starts loading the logo scene; it opens on the next frame.</summary>
     public static void Start(GameBootOptions? options = null)
     {
@@ -46,6 +55,7 @@ public static class GameBoot
         if (options.language is SystemLanguage lang) Device.Language = lang;
         if (!string.IsNullOrWhiteSpace(options.dataDir)) Application.persistentDataPath = options.dataDir!;
         if (options.seed is int seed) Util.SetSeed(seed);
+        BattleSeed = options.seed;
         _startLevel = options.level is > 0 ? options.level : null;
         Register();
         SceneManager.LoadSceneAsync(LogoSceneName, LoadSceneMode.Single);

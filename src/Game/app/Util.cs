@@ -8,10 +8,16 @@ namespace Lanehold.Game;
 /// </summary>
 public static class Util
 {
+    // the game's one place that makes generators: everything else draws from these
+#pragma warning disable RS0030
     private static Random _random = new();
 
     /// <summary>Restarts the shared generator from a seed (battle replays and tests).</summary>
     public static void SetSeed(int seed) => _random = new Random(seed);
+
+    /// <summary>A generator of its own (the hall's draws, a fixed decoration): from a seed, or unseeded.</summary>
+    public static Random NewSource(int? seed = null) => seed is int s ? new Random(s) : new Random();
+#pragma warning restore RS0030
 
     /// <summary>The shared generator, for callers that need another kind of draw.</summary>
     public static Random random => _random;

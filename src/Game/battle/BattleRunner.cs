@@ -15,8 +15,8 @@ public sealed class BattleRunner
     public readonly GameDataManager Data = new();
     public readonly int CheckpointId;
     public readonly int Seed;
-    /// <summary>Seconds of game time per step.</summary>
-    public float FrameTime = 1f / 60f;
+    /// <summary>Seconds of game time per step: the engine's fixed step, the same one the window runs.</summary>
+    public float FrameTime = FixedStepClock.Step;
     public GameMainLayer? Main { get; private set; }
     public DeployOps? Ops { get; private set; }
     public int Steps { get; private set; }
@@ -189,13 +189,15 @@ public sealed class BattleRunner
     public float EnemyHomeHealth => Main?.EnemyHome?.health ?? 0;
 
     /// <summary>A one-line picture of the battle, for comparing two runs step by step.</summary>
-    public string Snapshot()
+    public string Snapshot() => Snapshot(Main);
+
+    /// <summary>The one-line picture of any battle, however it is run (the window's, the runner's).</summary>
+    public static string Snapshot(GameMainLayer? m)
     {
-        var m = Main;
         if (m is null) return "none";
         var sb = new System.Text.StringBuilder();
-        sb.Append(GameTime).Append('|').Append(Food.ToString("R")).Append('|').Append(KillValue.ToString("R")).Append('|')
-          .Append(Population).Append('|').Append(PlayerHomeHealth.ToString("R")).Append('|').Append(EnemyHomeHealth.ToString("R")).Append('|');
+        sb.Append(m.gameTime).Append('|').Append(m.curFoodValue.ToString("R")).Append('|').Append(m.killValue.ToString("R")).Append('|')
+          .Append(m.curPopulation).Append('|').Append((m.survivorHome?.health ?? 0).ToString("R")).Append('|').Append((m.EnemyHome?.health ?? 0).ToString("R")).Append('|');
         foreach (var r in m.battleLayer!.allLeftGroupList) sb.Append(r.roleId).Append('@').Append(r.transform.position.x.ToString("R")).Append(':').Append(r.health.ToString("R")).Append(',');
         sb.Append('|');
         foreach (var r in m.battleLayer.allRightGroupList) sb.Append(r.roleId).Append('@').Append(r.transform.position.x.ToString("R")).Append(':').Append(r.health.ToString("R")).Append(',');

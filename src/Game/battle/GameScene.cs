@@ -14,6 +14,7 @@ public static class GameScene
     [SceneBuilder("Game")]
     public static void Build(Scene scene)
     {
+        if (GameBoot.BattleSeed is int seed) Util.SetSeed(seed);
         var root = BuildField();
         BuildOverlay?.Invoke(scene, root);
     }

@@ -133,7 +133,7 @@ public partial class PlayerData
         var pd = FromJson(text, out var err);
         if (pd is not null)
         {
-            Debug.Log(text);
+            Debug.LogDebug(text);
             if (storeRestored)
             {
                 LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;
@@ -468,7 +468,7 @@ public partial class PlayerData
     // ------------------------------------------------------------------ day challenge
 
     /// <summary>The hall's random source for the daily draws (the hall sets its own generator here).</summary>
-    public static Random HallRandom = new();
+    public static Random HallRandom = Util.NewSource();
 
     /// <summary>Draws today's affixes of every day challenge with the hall's random source.</summary>
     public void RandDayChallengeAffix() => RandDayChallengeAffix(HallRandom);

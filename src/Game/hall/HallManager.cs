@@ -37,7 +37,7 @@ public partial class HallManager : MonoBehaviour
     public static HallManager? Instance => _instance is not null && _instance ? _instance : null;
 
     /// <summary>The hall's own random source; every hall draw uses it.</summary>
-    public System.Random Random = new();
+    public System.Random Random = Util.NewSource();
 
     // ------------------------------------------------------------------ panels (set by the scene)
     public GameObject? SettingPanelObj, ObjSignPanel, signNewObj;
@@ -106,7 +106,7 @@ public partial class HallManager : MonoBehaviour
             return;
         }
         _instance = this;
-        Random = new System.Random(Guid.NewGuid().GetHashCode());
+        Random = Util.NewSource(Guid.NewGuid().GetHashCode());
         PlayerData.HallRandom = Random;
         activeTaskAward = new List<string> { "50004:10", "50021:10", "50003:36", "50001:10000", "50004:20" };
     }

@@ -50,6 +50,7 @@ public static partial class HallScene
         BuildLevelScreen(hm, panels.transform);
         BuildGradeAdd(hm, panels.transform);
         BuildSettings(hm, panels.transform);
+        BuildKeyBindings(hm, panels.transform);
         BuildExchange(hm, panels.transform);
         BuildHeads(hm, panels.transform);
         BuildParticulars(hm, panels.transform);
@@ -62,6 +63,8 @@ public static partial class HallScene
         BuildBase(hm, panels.transform);
         BuildSearch(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
+        AddHallTips(hm, root);
+        AddTotals(hm);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 
@@ -287,7 +290,7 @@ public static partial class HallScene
         }
         var sun = UIKit.Image(t, "ui/glow", new Vector2(420, 420), "sun", new Vector2(360, 150));
         sun.color = new Color(1f, 0.78f, 0.45f, 0.55f);
-        var rnd = new System.Random(7);
+        var rnd = Util.NewSource(7);
         float x = -720;
         while (x < 720)
         {

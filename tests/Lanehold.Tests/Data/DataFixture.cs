@@ -30,6 +30,9 @@ public class DataTestBase : IDisposable
         Application.assetsPath = AssetsDir;
         PlayerPrefs.Open(Path.Combine(DataDir, "prefs.json"));
         Runtime.ResetAll();
+        // scene registrations outlive a reset: a title scene left by an earlier test would open on the
+        // host's start and run a second sign-in
+        SceneManager.UnregisterScene(SceneMag.LoginSceneName);
         Debug.ClearRecent();
         Device.Reset();
         Device.Language = SystemLanguage.ChineseSimplified;

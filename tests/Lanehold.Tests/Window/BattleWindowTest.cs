@@ -17,17 +17,20 @@ public sealed class BattleWindowTest : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         var shot = Path.Combine(_dir, "result.png");
-        var lines = new List<string> { "wait 6", "key TAB" };
-        // builders one after another at double speed: the first level falls well inside a minute
-        for (int i = 0; i < 30; i++) { lines.Add("key ONE"); lines.Add("wait 1.5"); }
-        lines.Add("wait 7");
+        var lines = new List<string> { "waitfor scene Game", "frames 60", "key TAB" };
+        // builders one after another at double speed (three seconds of game time apart): the first
+        // level falls well inside a minute of game time
+        for (int i = 0; i < 30; i++) { lines.Add("key ONE"); lines.Add("frames 90"); }
+        lines.Add("waitfor log battle result: victory in level 1001");
+        lines.Add("waitfor panel gameEnd_Layer");
+        lines.Add("frames 60");
         lines.Add("screenshot " + shot);
         lines.Add("click 816 566");   // the way back to the base
-        lines.Add("wait 3");
+        lines.Add("waitfor scene Hall");
         lines.Add("quit");
         var script = Path.Combine(_dir, "script.txt");
         File.WriteAllLines(script, lines);
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--level", "1001", "--script", script }, true, TimeSpan.FromSeconds(150));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--level", "1001", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(120));
 
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);

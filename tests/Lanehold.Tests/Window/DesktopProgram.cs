@@ -4,41 +4,24 @@ using System.Diagnostics;
 namespace Lanehold.Tests.Window;
 
 /// <summary>
-/// The real desktop program, built once per test run into its own folder, and run as a player would run it.
+/// The real desktop program as this test run built it: the test project references it, so its program,
+/// settings files and assets sit in the test's own output folder. Nothing is rebuilt and nothing is
+/// shared, so checkouts testing side by side never run each other's build.
 /// </summary>
 public sealed class DesktopProgram
 {
     private static readonly Lazy<DesktopProgram> _instance = new(() => new DesktopProgram());
     public static DesktopProgram Instance => _instance.Value;
 
-    public string RepoRoot { get; }
     public string? Binary { get; }
     public string BuildLog { get; } = "";
 
     private DesktopProgram()
     {
-        RepoRoot = FindRepoRoot();
-        // each checkout builds into its own test output, so two checkouts testing at once never share a build
-        var artifacts = Path.Combine(AppContext.BaseDirectory, "desktop-build");
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = RepoRoot,
-        };
-        foreach (var a in new[] { "build", Path.Combine(RepoRoot, "src", "Desktop"), "-c", "Debug", "--artifacts-path", artifacts, "-nologo", "-v", "q" })
-            psi.ArgumentList.Add(a);
-        var r = Run(psi, TimeSpan.FromMinutes(5));
-        BuildLog = r.Output;
-        var bin = Path.Combine(artifacts, "bin", "Lanehold.Desktop", "debug", "Lanehold.dll");
-        if (r.ExitCode == 0 && File.Exists(bin)) Binary = bin;
-    }
-
-    /// <summary>The checkout this test was compiled from (the build output may live anywhere), else above the output or working folder.</summary>
-    private static string FindRepoRoot([System.Runtime.CompilerServices.CallerFilePath] string source = "")
-    {
-        foreach (var start in new[] { Path.GetDirectoryName(source) ?? "", AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-            for (var d = start.Length > 0 ? new DirectoryInfo(start) : null; d is not null; d = d.Parent)
-                if (File.Exists(Path.Combine(d.FullName, "Lanehold.slnx"))) return d.FullName;
-        throw new InvalidOperationException("the repository (Lanehold.slnx) was not found above " + source + " or " + AppContext.BaseDirectory);
+        var bin = Path.Combine(AppContext.BaseDirectory, "Lanehold.dll");
+        var settings = Path.Combine(AppContext.BaseDirectory, "Lanehold.runtimeconfig.json");
+        if (File.Exists(bin) && File.Exists(settings)) Binary = bin;
+        else BuildLog = "the desktop program is not in the test output " + AppContext.BaseDirectory + " (Lanehold.dll and Lanehold.runtimeconfig.json)";
     }
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
@@ -58,7 +41,7 @@ public sealed class DesktopProgram
     /// <summary>Runs the program with arguments, under a virtual screen when <paramref name="virtualScreen"/> is set.</summary>
     public Result Launch(IEnumerable<string> args, bool virtualScreen, TimeSpan timeout)
     {
-        Assert.True(Binary is not null, "the desktop program did not build:\n" + BuildLog);
+        Assert.True(Binary is not null, BuildLog);
         ProcessStartInfo psi;
         if (virtualScreen)
         {

@@ -45,10 +45,13 @@ public sealed class HallLoopWindowTest : IDisposable
         // coordinates are design pixels from the top-left: the title is one big start button, the
         // battle sign sits at the lower right of the hall, the level screen's begin button below its
         // detail. In the battle nobody is sent out: with the speed button on, the zombies break the
-        // shelter within a minute; the revival offer is closed at its cross, and the defeat panel's
-        // button leads back to the base
-        var first = Script("first.txt", $"wait 5.5\nclick 667 400\nwait 2.5\nscreenshot {hall}\nclick 1137 525\nwait 1.5\nscreenshot {levels}\nclick 1062 618\nwait 4\nclick 1277 568\nwait 55\nclick 929 203\nwait 3\nscreenshot {result}\nclick 667 566\nwait 4\nscreenshot {back}\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", first }, true, TimeSpan.FromSeconds(200));
+        // shelter within a minute of game time; the revival offer is closed at its cross, and the
+        // defeat panel's button leads back to the base
+        var first = Script("first.txt", $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\nscreenshot {hall}\n" +
+            $"click 1137 525\nframes 90\nscreenshot {levels}\nclick 1062 618\nwaitfor scene Game\nframes 120\nclick 1277 568\n" +
+            $"waitfor panel resurrectionLayer\nframes 60\nclick 929 203\nwaitfor panel gameEnd_Layer\nframes 120\nscreenshot {result}\n" +
+            $"click 667 566\nwaitfor scene Hall\nframes 120\nscreenshot {back}\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", first, "--fast" }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(File.Exists(hall) && File.Exists(levels), "the screenshots were not written:\n" + r.Output);
@@ -71,8 +74,8 @@ public sealed class HallLoopWindowTest : IDisposable
 
         // a second start on the same folder: the hall opens on the same progress and the same stamina clock
         var again = Path.Combine(_dir, "again.png");
-        var second = Script("second.txt", $"wait 5.5\nclick 667 400\nwait 2.5\nscreenshot {again}\nquit\n");
-        r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", second }, true, TimeSpan.FromSeconds(120));
+        var second = Script("second.txt", $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\nscreenshot {again}\nquit\n");
+        r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", second, "--fast" }, true, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + " on the second start:\n" + r.Output);
         Assert.True(File.Exists(again));
         rec = Record(data);
@@ -88,8 +91,8 @@ public sealed class HallLoopWindowTest : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         // the panel's "+coins" command is the second of its first row
-        var script = Script("gm.txt", "wait 5.5\nclick 667 400\nwait 2.5\nkey CTRL+SHIFT+D\nwait 1\nclick 537 175\nwait 0.5\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, true, TimeSpan.FromSeconds(120));
+        var script = Script("gm.txt", "waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\nkey CTRL+SHIFT+D\nwaitfor panel gmPanel\nframes 30\nclick 537 175\nframes 30\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(Record(data).GetProperty("playerMoney").GetInt32() >= 50000000, "the developers' coins were not paid:\n" + r.Output);
     }

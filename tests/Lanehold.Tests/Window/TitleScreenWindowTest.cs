@@ -56,9 +56,9 @@ public sealed class TitleScreenWindowTest : IDisposable
     {
         var shot = Path.Combine(_dir, "title.png");
         var data = Path.Combine(_dir, "data");
-        // the logo stays 3 seconds; the title comes up after it
-        var script = Script($"# title screen\nwait 5.5\nscreenshot {shot}\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", lang, "--script", script }, true, TimeSpan.FromSeconds(90));
+        // the logo stays 3 seconds; the title comes up after it and fades in
+        var script = Script($"# title screen\nwaitfor log title ready\nframes 90\nscreenshot {shot}\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", lang, "--script", script, "--fast" }, true, TimeSpan.FromSeconds(60));
 
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
@@ -85,8 +85,8 @@ public sealed class TitleScreenWindowTest : IDisposable
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "a file where the data folder should be");
         var shot = Path.Combine(_dir, "shot.png");
-        var script = Script($"wait 1\nscreenshot {shot}\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(blocker, "data"), "--script", script }, true, TimeSpan.FromSeconds(60));
+        var script = Script($"frames 60\nscreenshot {shot}\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(blocker, "data"), "--script", script, "--fast" }, true, TimeSpan.FromSeconds(60));
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("cannot be written", r.Output);
         Assert.True(File.Exists(shot), "the game did not run on:\n" + r.Output);
@@ -102,6 +102,8 @@ public sealed class TitleScreenWindowTest : IDisposable
         { "key CTRL++D\n", "key combination 'CTRL++D' has an empty part" },
         { "key SHIFT+LEFT_SHIFT\n", "names LEFT_SHIFT twice" },
         { "wait soon\n", "wait needs SECONDS" },
+        { "frames many\n", "script line 1: frames needs a whole number of steps" },
+        { "waitfor\n", "waitfor needs scene NAME, panel NAME or log TEXT" },
     };
 
     /// <summary>A script that cannot be understood stops the program before the window opens, with exit code 2.</summary>
@@ -114,7 +116,20 @@ public sealed class TitleScreenWindowTest : IDisposable
         Assert.Contains(message, r.Output);
     }
 
+    /// <summary>A wait the game never meets, or one on a scene it does not have, ends the run with one line naming it and exit code 1.</summary>
+    [WindowTheory]
+    [InlineData("timeout 3\nwaitfor panel noSuchPanel\nquit\n", "script line 2: waitfor panel noSuchPanel: no panel is called noSuchPanel in the loaded scenes after 3 s")]
+    [InlineData("waitfor scene Nowhere\nquit\n", "script line 1: waitfor scene Nowhere: no scene is called Nowhere")]
+    public void A_wait_that_fails_names_its_line_and_ends_with_code_1(string text, string message)
+    {
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(_dir, "data"), "--script", Script(text), "--fast" }, true, TimeSpan.FromSeconds(60));
+        Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("Lanehold: " + message, r.Output);
+    }
+
     [Theory]
+    [InlineData("--fast", "2", "--fast needs --script")]
     [InlineData("--lang", "fr", "--lang must be zh-Hans, zh-Hant or en")]
     [InlineData("--seed", "x", "--seed needs a whole number")]
     [InlineData("--level", "-3", "--level needs a level id")]
