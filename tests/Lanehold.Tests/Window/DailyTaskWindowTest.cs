@@ -52,9 +52,10 @@ public sealed class DailyTaskWindowTest : IDisposable
         // the task entry is the second of the bottom bar; a finished task sorts first, its take
         // button at the right end of the first row
         var script = Path.Combine(_dir, "claim.txt");
-        File.WriteAllText(script, $"wait 5.5\nclick 667 400\nwait 2.5\nclick 235 690\nwait 1\nclick 1101 341\nwait 1\nscreenshot {shot}\nquit\n");
+        File.WriteAllText(script, $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\nclick 235 690\n" +
+            $"waitfor panel ObjTaskPanel\nframes 30\nclick 1101 341\nwaitfor panel objAwardPanel10\nframes 30\nscreenshot {shot}\nquit\n");
 
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, true, TimeSpan.FromSeconds(120));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(File.Exists(shot), "the screenshot was not written:\n" + r.Output);
