@@ -203,7 +203,7 @@ public class HallDailyTests : HallTestBase
         var hall = Open(set: p => { p.playerZsBoxJuan = tickets; p.playerZuanShi = diamonds; });
         hall.RandDiamonds10();
         Assert.Equal((after, 0), (Record.playerZuanShi, Record.playerZsBoxJuan));
-        Assert.Contains("UseDiamond" + UseDiamondType.RandBox, Analytics);
+        Assert.Contains("\"name\":\"UseDiamond" + UseDiamondType.RandBox + "\",\"params\":{\"num\":\"100\"}", Analytics);
         Seconds(2.6f);
         Assert.True(hall.objAwardPanel!.activeSelf);
     }
@@ -270,7 +270,7 @@ public class HallDailyTests : HallTestBase
         Assert.Equal(coins + int.Parse(first.firstAward!.Split(':')[1]), Record.playerMoney);
         Assert.Equal(100 - (int)first.price, Record.playerZuanShi);
         Assert.Equal($"{first.payTime - 1}/{first.payTime}", hall.objStoreList[0].GetComponent<ExchangeItemParts>()!.left!.text);
-        Assert.Contains("UseDiamond" + UseDiamondType.BuyStore, Analytics);
+        Assert.Contains($"\"name\":\"UseDiamond{UseDiamondType.BuyStore}\",\"params\":{{\"num\":\"{(int)first.price}\",\"goodsId\":\"{first.id}\"}}", Analytics);
     }
 
     // ------------------------------------------------------------------ the plane
