@@ -58,6 +58,8 @@ public static partial class HallScene
             var back = IconButton(tabs.transform, HallManager.StoreTabOff, new Vector2(200, 70), new Vector2(-330 + i * 215, 0), "tab" + i);
             UIKit.Label(back.transform, T(tabTexts[i]), 28, UIKit.Cream, true, new Vector2(170, 54), "label").bold = true;
             OnClick(back, () => { Sound?.SwitchButton(); hm.OpenStore(tab); });
+            // the tip names the tab's key
+            Tooltip.Add(back.gameObject, () => T(tabTexts[tab]), () => (tab + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             hm.storeButtonObj.Add(back.gameObject);
         }
         var pages = UIKit.Node(f, "czbjObj", new Vector2(1160, 560), new Vector2(0, -40));
@@ -210,6 +212,9 @@ public static partial class HallScene
             var btn = PicButton(t, "btn_shop_take_00", new Vector2(210, 76), new Vector2(0, -120), btnName);
             Action press = k switch { 0 => hm.RandSilver, 1 => hm.RandGold10, _ => hm.RandDiamonds10 };
             OnClick(btn, () => { Sound?.GeneralButton(); press(); });
+            int nameText = names[k];
+            string key = k switch { 0 => "S", 1 => "G", _ => "D" };
+            Tooltip.Add(btn.gameObject, () => T(nameText), () => key);
             var priceBg = UIKit.Image(t, "ui/tip_bg", new Vector2(200, 44), "price", new Vector2(0, -50));
             if (k == 0)
             {

@@ -98,6 +98,7 @@ public static partial class HallScene
             b.targetGraphic = off;
             OnClick(b, () => { Sound?.SwitchButton(); hm.CreateTaskPanle(kind); });
             UIKit.RedDot(tab.transform, "Image_Red");
+            Tooltip.Add(tab, () => T(kind == TaskRules.DailyKind ? 102 : 13), () => kind == TaskRules.DailyKind ? "1" : "2");
             return tab;
         }
         hm.taskObj1 = Tab("taskObj1", "btn_mission_new_01", -440, TaskRules.DailyKind);
