@@ -178,6 +178,8 @@ public partial class HallManager : MonoBehaviour
         if (TimeNumber % 10 == 0)
         {
             CheckUpdataDay();
+            CheckBuildCountDown(ArmsPanleBuildID);
+            CheckBuildUpStartGrade();
             CheckTiLiAdd();
             CheckRedHall();
             CheckShouZhi();
@@ -277,17 +279,8 @@ public partial class HallManager : MonoBehaviour
     public bool AdRed() => PD is { } pd && SupplyRules.AdRed(pd.playerAdMultiple);
 
     /// <summary>The base can grow with the experience items held.</summary>
-    public bool BaseRed()
-    {
-        var pd = PD;
-        var row = Cfg?.GetBaseInfoByGrade(pd?.playerBaseGrade ?? 0);
-        if (pd is null || row is null || pd.playerBaseGrade >= 30) return false;
-        long have = pd.playerBaseExp + 200L * pd.playerExp3 + 100L * pd.playerExp2 + 50L * pd.playerExp1;
-        return have >= row.exp;
-    }
+    public bool BaseRed() => PD is { } pd && Cfg is { } cfg && BuildRules.BaseRed(pd, cfg);
 
-    /// <summary>Building improvements are weighed by the buildings feature; without it none is offered.</summary>
-    public bool HallBulidRed(int buildId) => false;
 
     // ------------------------------------------------------------------ entries by progress
 

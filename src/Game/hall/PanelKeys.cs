@@ -9,6 +9,11 @@ namespace Lanehold.Game;
 public class PanelKeys : MonoBehaviour
 {
     public Action? close;
+
+    private static int _escapeFrame = -1;
+
+    /// <summary>A window already closed on this frame's Escape: the one it uncovered must not close too.</summary>
+    public static bool EscapeTakenThisFrame => _escapeFrame == Time.frameCount;
     public readonly List<(KeyCode key, Action act)> keys = new();
 
     public PanelKeys On(KeyCode key, Action act)
@@ -32,9 +37,10 @@ public class PanelKeys : MonoBehaviour
 
     protected override void Update()
     {
-        if (!gameObject.activeInHierarchy || EventSystem.focused is not null || !Uppermost()) return;
+        if (!gameObject.activeInHierarchy || EventSystem.focused is not null || !Uppermost() || EscapeTakenThisFrame) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
+            _escapeFrame = Time.frameCount;
             close?.Invoke();
             return;
         }
