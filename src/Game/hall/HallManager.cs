@@ -184,6 +184,7 @@ public partial class HallManager : MonoBehaviour
             CheckRedHall();
             CheckShouZhi();
             CheckSearchCountDown();
+            CheckPvpMatching();
             CheckStoreCountDown();
         }
         if (TimeNumber % 600 == 0) PD?.Save();
