@@ -19,7 +19,7 @@ public partial class HallManager
     /// <summary>Seconds from paying for a box to its prize.</summary>
     public const float BoxOpenSeconds = 2.5f;
     /// <summary>Texts: refresh caption, guarantee line, free, sold out, the first tips page.</summary>
-    public const int StoreRefreshText = 39, GuaranteeText = 49, FreeText = 261, SoldOutText = 262, FirstTipsText = 91, StoreBoxesText = 347;
+    public const int StoreRefreshText = 39, GuaranteeText = 49, FreeText = 261, SoldOutText = 262, FirstTipsText = 91, StoreBoxesText = 353;
     /// <summary>Box overlays by table: silver, gold, diamond.</summary>
     public static readonly string[] BoxOverlays = { "Panel2", "Panel1", "Panel3" };
 
