@@ -49,6 +49,13 @@ public partial class HallManager
             pd.SaveSoon();
             CheckRedHall();
         }
+        // the claim came from the seven-day view (the supply plane): redraw that view, under the award panel
+        if (ObjSignPanel is not null && ObjSignPanel && ObjSignPanel.activeSelf && (signNewObj is null || !signNewObj || !signNewObj.activeSelf))
+        {
+            DrawSignMarks();
+            if (objAwardPanel10 is not null && objAwardPanel10 && objAwardPanel10.activeSelf) objAwardPanel10.transform.SetAsLastSibling();
+            return;
+        }
         CreateSignPanle();
     }
 
@@ -115,9 +122,16 @@ public partial class HallManager
         var pd = PD;
         if (pd is null) return;
         if (ObjSignPanel is not null && ObjSignPanel && !ObjSignPanel.activeSelf) OpenPanal(ObjSignPanel);
+        DrawSignMarks();
+        if (!pd.playerSignState) ClaimSignLater();
+    }
+
+    /// <summary>The second view's marks: one for each day already taken in this cycle.</summary>
+    private void DrawSignMarks()
+    {
+        if (PD is not { } pd) return;
         for (int i = 0; i < ObjSign.Count; i++)
             if (ObjSign[i] is { } mark && mark) mark.SetActive(i < pd.playerSignNumber - 1);
-        if (!pd.playerSignState) ClaimSignLater();
     }
 
     private void ClaimSignLater()

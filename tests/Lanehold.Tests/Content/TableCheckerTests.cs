@@ -39,6 +39,10 @@ public class TableCheckerTests : IDisposable
         { "arms", "\"name\":\"", "\"name\":12,\"x\":\"", null, "GameCfg/arms, row 0, key \"name\"" },
         { "checkpointShow", "\"reward_frist\":\"50004:15", "\"reward_frist\":\"59999:15", null, "GameCfg/checkpointShow row 0 key reward_frist: item 59999 has no row in props" },
         { "TaiWanCfg/textMsg", "\n  {\"id\":5,", "\n  {\"id\":5,", "drop-row-5", "GameCfg/TaiWanCfg/textMsg: has" },
+        // 1 diamond buys 150000 coins, 15 silver boxes bring back 6 diamonds
+        { "storeCzbj", "\"price\":250", "\"price\":1", null, "(currency from nothing)" },
+        // a diamond box whose rarest prize is 30000 diamonds pays back far more than its 100
+        { "lotteryDiamonds", "\"Award\":\"50004:300\"", "\"Award\":\"50004:30000\"", null, "item 50004 comes back" },
     };
 
     [Theory]

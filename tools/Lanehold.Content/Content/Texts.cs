@@ -52,7 +52,9 @@ public static class Texts
     public const int GradeLabel = 349, OneDayToGo = 350, DaysToGo = 351, AdvertBonusTip = 352;
     /// <summary>The settings' button that marks the whole guide as done, and the hint after it.</summary>
     public const int SkipGuide = 353, GuideSkipped = 354;
-    public const int Count = 355;
+    /// <summary>The store window's tab of the lottery boxes.</summary>
+    public const int StoreBoxes = 355;
+    public const int Count = 356;
 
     private const string Npc = "老陈";
 
@@ -311,6 +313,7 @@ public static class Texts
         // The guide.
         [SkipGuide] = new("跳过新手引导", "跳過新手引導", "Skip the guide"),
         [GuideSkipped] = new("新手引导已跳过", "新手引導已跳過", "Guide skipped"),
+        [StoreBoxes] = new("宝箱", "寶箱", "Boxes"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
