@@ -28,7 +28,7 @@ public class TableCheckerTests : IDisposable
         var c = new TableChecker();
         bool ok = c.Check(Application.assetsPath);
         Assert.True(ok, string.Join("\n", c.Problems.Take(30)));
-        Assert.Contains("26 tables", c.Summary);
+        Assert.Contains("27 tables", c.Summary);
         Assert.Contains("zh-Hans, zh-Hant, en", c.Summary);
     }
 

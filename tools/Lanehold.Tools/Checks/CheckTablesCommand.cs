@@ -4,7 +4,7 @@ namespace Lanehold.Tools;
 
 public static class CheckTablesCommand
 {
-    [ToolCommand("check-tables", "check-tables [ASSETS_DIR]: load and check the 26 tables in the three languages")]
+    [ToolCommand("check-tables", "check-tables [ASSETS_DIR]: load and check the 27 tables in the three languages")]
     public static int Run(string[] args)
     {
         var dir = args.Length > 0 ? args[0] : Application.assetsPath;

@@ -6,7 +6,7 @@ using Lanehold.Game;
 namespace Lanehold.Tools;
 
 /// <summary>
-/// Loads the 26 tables of every language with the game's own loader and checks what the game relies
+/// Loads the 27 tables of every language with the game's own loader and checks what the game relies
 /// on: ids, references between tables, reward and list grammars, fighter classes, waves, numbers
 /// equal across languages, aligned text rows and store prices that cannot be turned into a profit.
 /// </summary>
