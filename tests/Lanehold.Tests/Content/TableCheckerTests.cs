@@ -39,6 +39,8 @@ public class TableCheckerTests : IDisposable
         { "arms", "\"name\":\"", "\"name\":12,\"x\":\"", null, "GameCfg/arms, row 0, key \"name\"" },
         { "checkpointShow", "\"reward_frist\":\"50004:15", "\"reward_frist\":\"59999:15", null, "GameCfg/checkpointShow row 0 key reward_frist: item 59999 has no row in props" },
         { "TaiWanCfg/textMsg", "\n  {\"id\":5,", "\n  {\"id\":5,", "drop-row-5", "GameCfg/TaiWanCfg/textMsg: has" },
+        { "fighterTiming", "{\"kind\":\"arms\",\"id\":51101,\"clip\":\"attack\"", "{\"kind\":\"arms\",\"id\":51101,\"clip\":\"swing\"", null, "GameCfg/fighterTiming: arms 51101 has no attack clip" },
+        { "fighterTiming", "\"clip\":\"attack\",\"length\":0.8,\"hit_at\":0.58", "\"clip\":\"attack\",\"length\":0.8,\"hit_at\":1.5", null, "GameCfg/fighterTiming row 1 key hit_at: the blow must land inside the clip" },
     };
 
     [Theory]
