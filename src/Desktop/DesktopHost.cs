@@ -41,7 +41,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Design.Width, (int)Design.Height, "Lanehold");
         Raylib.SetWindowMinSize(480, 270);
@@ -55,7 +55,8 @@ public sealed class DesktopHost : IDisposable
         _texts = new TextCache(_raster, _backend);
         _prep = new FramePreparer(_sprites, _texts, _backend);
         Screen.FullscreenToggleRequested += () => _toggleRequested = true;
-        if (_options.Fullscreen == true) ToggleFullscreen();
+        bool fullscreen = RestorePlacement();
+        if (_options.Fullscreen ?? fullscreen) ToggleFullscreen();
         _audio = RaylibAudioDevice.TryOpen(static k => Lanehold.Art.SoundLibrary.Render(k));
         Audio.Device = _audio;
         UpdateScreenSize();
@@ -105,6 +106,7 @@ public sealed class DesktopHost : IDisposable
             catch (Exception e) { FrameFault("frame", e); }
             alloc.Mark(AllocMeter.Engine);
             if (Input.GetKeyDown(KeyCode.F11)) _toggleRequested = true;
+            if (Input.GetKeyDown(KeyCode.F12)) _playerShot = PlayerScreenshots.NextPath(Application.persistentDataPath);
             if (_toggleRequested) { _toggleRequested = false; ToggleFullscreen(); }
             if (_script?.Failure is { } failure)
             {
@@ -121,6 +123,7 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
             WatchScenes();
+            ShowPointerShape();
             // a fast run uploads only in the ordered wait below, never in the order the workers finish
             if (!_options.Fast) _sprites.PumpUploads();
             _audio?.Update();
@@ -137,6 +140,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             _backend.Issue(_list);
             if (_script?.PendingScreenshot is { } path) { SaveScreenshot(path); _script.PendingScreenshot = null; }
+            if (_playerShot is { } shot) { _playerShot = null; if (SaveScreenshot(shot)) PlayerScreenshots.Announce(shot); }
             Raylib.EndDrawing();
             alloc.Mark(AllocMeter.Issue);
             alloc.Count(_backend.DrawCalls, _list.QuadCount);
@@ -144,6 +148,45 @@ public sealed class DesktopHost : IDisposable
             if (firstFrame) { firstFrame = false; Debug.Log($"first frame shown after {SinceLaunch:0} ms"); }
         }
         alloc.Report();
+        RememberPlacement();
+    }
+
+    private WindowPlacement _placement = WindowPlacement.Default((int)Design.Width, (int)Design.Height);
+
+    private static List<PixelRect> Monitors()
+    {
+        var list = new List<PixelRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            list.Add(new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>Puts the window where the player left it; returns whether it was fullscreen then.</summary>
+    private bool RestorePlacement()
+    {
+        _placement = WindowPlacement.Load(
+            static k => PlayerPrefs.HasKey(k) ? PlayerPrefs.GetInt(k, int.MinValue).ToString(System.Globalization.CultureInfo.InvariantCulture) : null,
+            (int)Design.Width, (int)Design.Height).FitTo(Monitors());
+        Raylib.SetWindowSize(_placement.Width, _placement.Height);
+        if (_placement is { X: int x, Y: int y }) Raylib.SetWindowPosition(x, y);
+        return _placement.Fullscreen;
+    }
+
+    /// <summary>Keeps the window's size, place and fullscreen state with the settings (saved on the way out).</summary>
+    private void RememberPlacement()
+    {
+        if (!Raylib.IsWindowReady()) return;
+        // in fullscreen the window's own frame is the screen: keep the windowed one for the way back
+        if (!Screen.fullScreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            _placement = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+        else _placement = _placement with { Fullscreen = true };
+        _placement.Save(PlayerPrefs.SetInt);
     }
 
     private void WatchFocus()
@@ -208,7 +251,19 @@ public sealed class DesktopHost : IDisposable
         Input.BeginFrame(pos, held, wheel, _held, typed);
     }
 
-    private void SaveScreenshot(string path)
+    private string? _playerShot;
+    private bool _handPointer;
+
+    /// <summary>The hand pointer over things that take a press, the arrow elsewhere.</summary>
+    private void ShowPointerShape()
+    {
+        bool hand = EventSystem.HoveredPressable is not null;
+        if (hand == _handPointer) return;
+        _handPointer = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    private bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); } catch { }
@@ -217,6 +272,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.UnloadImage(img);
         Debug.Log((ok ? "screenshot saved: " : "screenshot failed: ") + path);
         if (!ok) Console.Error.WriteLine("screenshot failed: " + path);
+        return ok;
     }
 
     public void Dispose()

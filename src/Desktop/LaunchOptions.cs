@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     /// <summary>Fighters the check screen puts on the lane (a load test of the renderer).</summary>
     public int StressFighters { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Debug lines on, and every log line echoed to the terminal.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A scripted run on game time only: the simulation as fast as the machine allows, drawn every <see cref="FastDrawEvery"/> steps.</summary>
     public bool Fast { get; init; }
     public int FastDrawEvery { get; init; } = 10;
@@ -31,7 +33,7 @@ public sealed record LaunchOptions
         "usage: Lanehold [options]\n" +
         "  --data-dir DIR       player data folder (default: $LANEHOLD_DATA_DIR, else $XDG_DATA_HOME/lanehold,\n" +
         "                       else ~/.local/share/lanehold)\n" +
-        "  --lang LANG          zh-Hans, zh-Hant or en\n" +
+        "  --lang LANG          zh-Hans (also zh-CN, zh), zh-Hant (also zh-TW) or en; default: the system locale\n" +
         "  --assets-dir DIR     read tables and fonts from DIR instead of the shipped assets\n" +
         "  --windowed           start in a window\n" +
         "  --fullscreen         start fullscreen (F11 toggles)\n" +
@@ -42,6 +44,7 @@ public sealed record LaunchOptions
         "  --measure-alloc [N]  log the main thread's allocations and the frame rate per N frames (300)\n" +
         "  --render-check       show the renderer's check screen\n" +
         "  --stress-fighters N  the check screen with N animated fighters on the lane\n" +
+        "  --verbose            write debug lines to the log and echo every line on the terminal\n" +
         "  --help               this text";
 
     /// <summary>Parses the arguments; on a mistake returns null and a message for the player.</summary>
@@ -118,6 +121,7 @@ public sealed record LaunchOptions
                 case "--render-check": o = o with { RenderCheck = true }; break;
                 case "--stress-fighters":
                     { var v = Value(); if (!int.TryParse(v, out int n) || n < 0) { error = "--stress-fighters needs a count"; return null; } o = o with { RenderCheck = true, StressFighters = n }; break; }
+                case "--verbose": o = o with { Verbose = true }; break;
                 case "--help" or "-h": o = o with { ShowHelp = true }; break;
                 default: error = "unknown option '" + a + "'"; return null;
             }

@@ -1,3 +1,4 @@
+using Lanehold.Desktop.Platform;
 using Lanehold.Engine;
 
 namespace Lanehold.Desktop;
@@ -20,9 +21,11 @@ public static class Program
             if (script is null) { Console.Error.WriteLine("Lanehold: " + serr); return 2; }
         }
 
+        Debug.Verbose = options.Verbose;
         if (options.AssetsDir is { } assets) Application.assetsPath = assets;
         PrepareDataFolder(options.DataDir);
-        if (options.Language is { } lang) Device.Language = lang;
+        // the device language is what a first start offers; a stored save keeps the player's own choice
+        Device.Language = options.Language ?? SystemLocale.Detect(Environment.GetEnvironmentVariable);
         if (options.Fast)
         {
             // a fast run's calendar moves with the game's steps from the start of the hour, so its

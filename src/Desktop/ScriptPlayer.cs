@@ -16,6 +16,7 @@ namespace Lanehold.Desktop;
 /// waitfor panel NAME    wait until an object of that name (a panel) is shown
 /// waitfor log TEXT      wait until a log line containing TEXT is written (after the last one waited for)
 /// timeout SECONDS       the real-seconds limit of later waitfor commands (60 at first)
+/// move X Y              rest the pointer at a point without pressing (hover looks and tips)
 /// click X Y             press and release at a point
 /// press X Y SECONDS     hold the pointer down at a point
 /// key NAME              press and release a key (SPACE, ESCAPE, ONE, F11, LEFT_SHIFT, …)
@@ -27,7 +28,7 @@ namespace Lanehold.Desktop;
 /// </summary>
 public sealed class ScriptPlayer
 {
-    public enum Op { Wait, Click, Press, Key, Type, Screenshot, Quit, Frames, WaitScene, WaitPanel, WaitLog, Timeout }
+    public enum Op { Wait, Click, Press, Key, Type, Screenshot, Quit, Frames, WaitScene, WaitPanel, WaitLog, Timeout, Move }
 
     /// <summary>Real seconds a waitfor command waits before the run fails, until a timeout command changes it.</summary>
     public const float DefaultTimeout = 60;
@@ -136,6 +137,9 @@ public sealed class ScriptPlayer
                 case "click":
                     if (args.Length != 2 || !Num(args[0], out var cx) || !Num(args[1], out var cy)) { error = Where() + "click needs X Y"; return null; }
                     list.Add(new Command(Op.Click, line, cx, cy)); break;
+                case "move":
+                    if (args.Length != 2 || !Num(args[0], out var mx) || !Num(args[1], out var my)) { error = Where() + "move needs X Y"; return null; }
+                    list.Add(new Command(Op.Move, line, mx, my)); break;
                 case "press":
                     if (args.Length != 3 || !Num(args[0], out var px) || !Num(args[1], out var py) || !Num(args[2], out var ps) || ps < 0) { error = Where() + "press needs X Y SECONDS"; return null; }
                     list.Add(new Command(Op.Press, line, px, py, ps)); break;
@@ -171,7 +175,7 @@ public sealed class ScriptPlayer
                         list.Add(new Command(op.Value, line, Text: name)); break;
                     }
                 default:
-                    error = Where() + "unknown command '" + word + "' (known: wait, frames, waitfor, timeout, click, press, key, type, screenshot, quit)";
+                    error = Where() + "unknown command '" + word + "' (known: wait, frames, waitfor, timeout, click, move, press, key, type, screenshot, quit)";
                     return null;
             }
             _ = hash;
@@ -240,6 +244,10 @@ public sealed class ScriptPlayer
                         if (Input.HasQueuedMouse) return;
                         break;
                     }
+                case Op.Move:
+                    // the pointer rests at the point without a press (hover looks and tips)
+                    Pointer = ToCanvas(c.X, c.Y);
+                    break;
                 case Op.Press:
                     {
                         var p = ToCanvas(c.X, c.Y);

@@ -217,6 +217,9 @@ public sealed class FramePreparer
         }
     }
 
+    /// <summary>How much larger a hovered control is drawn.</summary>
+    public const float HoverLift = 1.06f;
+
     private void WalkUi(Transform t, Affine parent, float alpha)
     {
         var go = t.gameObject;
@@ -230,6 +233,13 @@ public sealed class FramePreparer
         }
         if (alpha <= 0.002f) return;
         var m = parent * t.LocalMatrix;
+        // the control under the pointer is drawn a little lifted (larger about its centre) until pressed
+        if (ReferenceEquals(go, EventSystem.HoveredPressable) && !EventSystem.PointerDown && t is RectTransform lrt)
+        {
+            var c = lrt.rect.center;
+            const float k = HoverLift;
+            m = m * new Affine(k, 0, 0, k, c.x * (1 - k), c.y * (1 - k));
+        }
         int psx = _sx, psy = _sy, psw = _sw, psh = _sh;
         if (mask is not null && t is RectTransform mrt) PushMask(m, mrt.rect);
         for (int i = 0; i < comps.Count; i++)

@@ -3,8 +3,9 @@ using System.Text;
 namespace Lanehold.Engine;
 
 /// <summary>
-/// The debug log. Lines go to the log file in the data folder (when one is set), to the console in
-/// debug builds, and to a short in-memory ring that tests and the developer panel read.
+/// The game's log. Lines go to the log file in the data folder (when one is set) and to a short
+/// in-memory ring that tests and the developer panel read. The terminal gets only what a player must
+/// see (warnings and errors) unless <see cref="Verbose"/> is on; debug lines are written only then.
 /// </summary>
 public static class Debug
 {
@@ -12,16 +13,14 @@ public static class Debug
     private static StreamWriter? _file;
     private static readonly Queue<string> _recent = new();
     public static int RecentCapacity = 2000;
-    public static bool ToConsole =
-#if DEBUG
-        true;
-#else
-        false;
-#endif
+    /// <summary>False: nothing reaches the terminal (tools that print their own output).</summary>
+    public static bool ToConsole = true;
+    /// <summary>Debug lines on, and every line echoed to the terminal.</summary>
+    public static bool Verbose;
     /// <summary>Extra listeners (tests capture lines here).</summary>
     public static event Action<LogLevel, string>? LineWritten;
 
-    public enum LogLevel { Info, Warning, Error }
+    public enum LogLevel { Info, Warning, Error, Debug }
 
     /// <summary>Sends the log to a file (appending); null closes it.</summary>
     public static bool OpenLogFile(string? path)
@@ -43,6 +42,8 @@ public static class Debug
         }
     }
 
+    /// <summary>A line for developers (state dumps, library chatter): kept only with <see cref="Verbose"/>.</summary>
+    public static void LogDebug(object? message) { if (Verbose) Write(LogLevel.Debug, message?.ToString() ?? "null"); }
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
     public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
@@ -55,14 +56,14 @@ public static class Debug
 #pragma warning disable RS0030
         var written = DateTime.Now;
 #pragma warning restore RS0030
-        string line = $"{written:HH:mm:ss.fff} {(level == LogLevel.Info ? "I" : level == LogLevel.Warning ? "W" : "E")} {msg}";
+        string line = $"{written:HH:mm:ss.fff} {level switch { LogLevel.Info => "I", LogLevel.Warning => "W", LogLevel.Error => "E", _ => "D" }} {msg}";
         lock (_lock)
         {
             _recent.Enqueue(line);
             while (_recent.Count > RecentCapacity) _recent.Dequeue();
             try { _file?.WriteLine(line); } catch { _file = null; }
         }
-        if (ToConsole) Console.Error.WriteLine(line);
+        if (ToConsole && (Verbose || level is LogLevel.Warning or LogLevel.Error)) Console.Error.WriteLine(line);
         LineWritten?.Invoke(level, msg);
     }
 

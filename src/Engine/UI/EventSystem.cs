@@ -16,9 +16,24 @@ public static class EventSystem
 
     /// <summary>The object under the pointer now (for hover tips).</summary>
     public static GameObject? Hovered => _hover;
+    /// <summary>The pressable thing under the pointer (a control that takes presses now), or null: the desktop
+    /// shows the hand pointer over it and draws it lifted.</summary>
+    public static GameObject? HoveredPressable { get; private set; }
+    /// <summary>Unscaled time at which the pointer came to rest on <see cref="Hovered"/>.</summary>
+    public static float HoverSince { get; private set; }
     public static bool PointerDown => _down;
 
-    internal static void Reset() { _down = false; _hover = null; _dragTarget = null; focused = null; }
+    internal static void Reset() { _down = false; _hover = null; _dragTarget = null; focused = null; HoveredPressable = null; }
+
+    /// <summary>The nearest object from <paramref name="hit"/> up that takes a press: an interactable control or a touch listener.</summary>
+    private static GameObject? Pressable(GameObject? hit)
+    {
+        if (hit is null || !hit) return null;
+        var go = FindHandler<IPointerClickHandler>(hit) ?? FindHandler<IPointerDownHandler>(hit);
+        if (go is null) return null;
+        var sel = go.GetComponent<Selectable>();
+        return sel is not null && !sel.IsInteractable() ? null : go;
+    }
 
     public static void SetFocus(IKeyboardFocus? f)
     {
@@ -35,9 +50,11 @@ public static class EventSystem
         {
             if (_hover is not null && _hover) Execute<IPointerExitHandler>(_hover, h => h.OnPointerExit(_data));
             _hover = hit;
+            HoverSince = Time.unscaledTime;
             _data.pointerEnter = hit;
             if (hit is not null && hit) Execute<IPointerEnterHandler>(hit, h => h.OnPointerEnter(_data));
         }
+        HoveredPressable = Pressable(hit);
         _data.delta = pos - _data.position;
         _data.position = pos;
         if (Input.mouseScrollDelta != 0 && hit is not null && hit)

@@ -30,6 +30,8 @@ public static class AppScenes
     public static void BuildMain(Scene scene)
     {
         new GameObject("GameManager", typeof(GameManager));
+        // the mouse tips live beside the game's host, across every scene after this one
+        TooltipLayer.Install();
     }
 
     /// <summary>The painted backdrop of the title screen.</summary>

@@ -20,6 +20,9 @@ public class LogoZoom : MonoBehaviour
     public int width = Screen.width;
 
     private int _seenWidth, _seenHeight;
+    /// <summary>Settings key set once the logo has been shown whole; from then on a key or click skips it.</summary>
+    public const string SeenKey = "logoShownWhole";
+    private bool _skippable, _leaving;
 
     protected override void Start()
     {
@@ -34,11 +37,25 @@ public class LogoZoom : MonoBehaviour
         _seenWidth = Screen.width;
         _seenHeight = Screen.height;
         SetLogoSize();
-        Invoke(() => SceneManager.LoadSceneAsync("MainScene", LoadSceneMode.Single), ShowSeconds);
+        _skippable = PlayerPrefs.GetInt(SeenKey, 0) == 1;
+        Invoke(() =>
+        {
+            PlayerPrefs.SetInt(SeenKey, 1);
+            Leave();
+        }, ShowSeconds);
+    }
+
+    private void Leave()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        SceneManager.LoadSceneAsync("MainScene", LoadSceneMode.Single);
     }
 
     protected override void Update()
     {
+        // a player who has seen the logo once may press past it
+        if (_skippable && !_leaving && Input.anyKeyDown) Leave();
         if (Screen.width != _seenWidth || Screen.height != _seenHeight)
         {
             // a window resize is a new reference width, read the same way as at the start

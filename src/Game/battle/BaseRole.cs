@@ -298,7 +298,9 @@ public abstract class BaseRole : BaseTarget, IRoleData
     {
         if (_roleState == RoleState.Death) return;
         if (e.name != "attack") return;
-        attackEvent();
+        // a survivor's hits count as its kind's in the battle statistics
+        using (BattleStats.Striking(groupType == GroupType.LeftSide && this is DefaultSurvivor ? roleId : BattleStats.Striker))
+            attackEvent();
         playAttackAudio();
     }
 

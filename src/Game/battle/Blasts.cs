@@ -94,6 +94,8 @@ public class BombNodeScript : MonoBehaviour
     private Action<List<BaseTarget>>? _bommBack;
     private Action<float>? _step;
     private bool _flying;
+    // the survivor kind that threw it: the blast's hits are that kind's in the battle statistics
+    private int _striker;
 
     protected override void Awake() { _step = Fly; }
 
@@ -109,6 +111,7 @@ public class BombNodeScript : MonoBehaviour
         _groupType = groupType;
         _type = type;
         _bommBack = bommBack;
+        _striker = BattleStats.Striker;
         if (!_flying) { _flying = true; GameMainLayer.instance?.registerGameUpdateVoid(_step!); }
     }
 
@@ -121,7 +124,8 @@ public class BombNodeScript : MonoBehaviour
         _flying = false;
         var main = GameMainLayer.instance;
         main?.removeGameUpdateVoid(_step!);
-        main?.battleLayer?.creatorBlastEffect(_attack, transform.localPosition, _groupType, _type, _bombRange, "blastEffect", _bommBack);
+        using (BattleStats.Striking(_striker))
+            main?.battleLayer?.creatorBlastEffect(_attack, transform.localPosition, _groupType, _type, _bombRange, "blastEffect", _bommBack);
         _bommBack = null;
         ObjPool.instance.Recycle("bomb_node", gameObject);
     }

@@ -100,6 +100,7 @@ public sealed class DeployOps
         int q = Queued(d.id);
         _queue[d.id] = q + 1;
         _main.curFoodValue -= d.pay;
+        BattleStats.Current?.Paid(d.pay);
         _main.curPopulation += d.fixedPopulation;
         if (q == 0) CountDown(d.id, d.getTime, 0, n =>
         {
@@ -129,6 +130,7 @@ public sealed class DeployOps
         int q = Queued(b.id);
         _queue[b.id] = q + 1;
         _main.curFoodValue -= b.pay;
+        BattleStats.Current?.Paid(b.pay);
         if (q != 0) return DeployResult.Ok;
         var anim = BuildLayer.instance!.showBuildAnim(b.id);
         var (t, a) = DeployRules.BuildCountDown(b.id, b.getTime, b.curNum);

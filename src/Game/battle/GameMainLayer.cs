@@ -153,6 +153,8 @@ public partial class GameMainLayer : MonoBehaviour
         if (bar is not null) { deploySource = new DeploySource(this); bar.source = deploySource; bar.initBtnUI(); }
         curFoodValue = 800;
         killValue = 2500;
+        // the statistics start with the battle's opening food and kill value in hand
+        BattleStats.Begin();
         if (gameType == GameType.WJ) MenuLayer.instance?.topValue?.showInfiniteNumLabel();
         if (gameType == GameType.WJ)
         {
@@ -204,9 +206,19 @@ public partial class GameMainLayer : MonoBehaviour
         float dt = Time.deltaTime;
         elapsed += dt;
         for (int i = 0; i < _updateVoid.Count; i++) _updateVoid[i](dt);
+        SampleStats();
     }
 
     public void registerGameUpdateVoid(Action<float> fun) => _updateVoid.Add(fun);
+
+    private void SampleStats()
+    {
+        if (BattleStats.Current is not { } stats) return;
+        float Share(BaseHomeScript? h) => h is null || h.maxHealth <= 0 ? 0 : h.health / h.maxHealth;
+        BaseHomeScript? enemy = IsPvp ? enemySurvivorHome : zombiesHome;
+        var layer = battleLayer;
+        stats.Tick(elapsed, Share(survivorHome), Share(enemy), layer?.allLeftGroupList.Count ?? 0, layer?.allRightGroupList.Count ?? 0);
+    }
 
     public void removeGameUpdateVoid(Action<float> fun)
     {
@@ -235,6 +247,7 @@ public partial class GameMainLayer : MonoBehaviour
         get => _curFoodValue;
         set
         {
+            BattleStats.Current?.Food(_curFoodValue, value);
             int gain = FoodGainLabel(_curFoodValue, value);
             if (gain > 0) { lastFoodGain = gain; ShowFoodGain(gain); }
             _curFoodValue = value;
@@ -377,6 +390,8 @@ public partial class GameMainLayer : MonoBehaviour
         if (battleResult >= 0 && result == battleResult) return;
         battleResult = result;
         battleEndTime = elapsed;
+        PlayerTotals.RecordBattle(BattleStats.Current, result == 1, elapsed);
+        BattleStats.End();
         BattleFinished?.Invoke(result);
     }
 

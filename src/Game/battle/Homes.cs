@@ -233,6 +233,7 @@ public class SurvivorHome : BaseHomeScript, ISurvivorHome
         var s = RoleFactory.CreateSurvivor(d);
         if (s is null) return null;
         GameMainLayer.instance?.battleLayer?.addLeftGroupRole(s);
+        BattleStats.Current?.Deployed(survivorId);
         return s;
     }
 

@@ -164,6 +164,7 @@ public class DefaultSurvivor : BaseRole, ISurvivor
     {
         if (IsDead) return false;
         if (_isImmuneDmg) { _isImmuneDmg = false; return false; }
+        if (groupType == GroupType.LeftSide) BattleStats.Current?.Taken(roleId, MathF.Min(MathF.Max(0, attackValue - _reduceInjured), MathF.Max(0, health)));
         health = health - MathF.Max(0, attackValue - _reduceInjured);
         int n = _nAttackDeath;
         _nAttackDeath--;

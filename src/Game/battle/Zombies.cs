@@ -92,6 +92,7 @@ public class DefaultZombies : BaseRole, IZombieData
     public override bool beAttack(float attackValue, float dis, BaseRole? source)
     {
         if (IsDead) return false;
+        NoteHit(MathF.Min(attackValue, MathF.Max(0, health)));
         health = health - attackValue;
         PlayBloodAnim(dis);
         ShowBeHurt((int)attackValue);
@@ -106,10 +107,22 @@ public class DefaultZombies : BaseRole, IZombieData
 
     public override bool isDeadBlood() => type != ZombieType.Boss && roleId != 1005;
 
+    /// <summary>The survivor kind that hit this zombie last: its kill in the battle statistics.</summary>
+    public int lastHitBy;
+
+    /// <summary>Counts a hit of the survivor kind striking now (only the health it really took).</summary>
+    protected void NoteHit(float taken)
+    {
+        if (groupType != GroupType.RightSide || BattleStats.Current is not { } stats) return;
+        lastHitBy = BattleStats.Striker;
+        stats.Dealt(lastHitBy, taken);
+    }
+
     public override void death()
     {
         _battleLayer?.spliceGroupObj(this);
         if (groupType != GroupType.RightSide) return;
+        BattleStats.Current?.Killed(lastHitBy);
         var gdm = BattleContext.Data;
         gdm.TaskAddRecord(TaskId.Task_2001, 1);
         int start = type switch { ZombieType.Min => 1113, ZombieType.Medium => 1121, ZombieType.Max => 1129, ZombieType.Flight => 1137, ZombieType.Boss => 1145, _ => 0 };
@@ -565,6 +578,7 @@ public class ZombiesBoss : Zombies1021
 
     private bool BaseHit(float attackValue)
     {
+        NoteHit(MathF.Min(attackValue, MathF.Max(0, health)));
         health = health - attackValue;
         PlayBloodAnim(0);
         ShowBeHurt((int)attackValue);

@@ -25,6 +25,7 @@ public static class BattleUiTemplates
         Resources.RegisterTemplate(AllPath.UI.GameWJEndLayer, BuildWJEnd);
         Resources.RegisterTemplate(AllPath.UI.ResurrectionLayer, BuildResurrection);
         Resources.RegisterTemplate(AllPath.UI.GamePauseLayer, BuildPause);
+        Resources.RegisterTemplate(BattleStatsPanel.TemplatePath, BattleStatsPanel.BuildTemplate);
         Resources.RegisterTemplate(AllPath.UI.SupplyLayer, () => BattleOfferPanel.BuildTemplate<SupplyLayer>("supplyLayer", 2000, 1000));
         Resources.RegisterTemplate(AllPath.UI.StartWelfare, () => BattleOfferPanel.BuildTemplate<StartWelfare>("startWelfare", 1000, 500));
     }
@@ -67,6 +68,7 @@ public static class BattleUiTemplates
         panel.describeLabel = UIKit.Label(frame, "", 20, UIKit.Cream, true, new Vector2(680, 60), "describeLabel", new Vector2(0, -105));
         panel.btnPlay = LocalizedButton(frame, "btnPlay", -150, -195);
         panel.btnBack = LocalizedButton(frame, "btnBack", 150, -195);
+        BattleStatsPanel.AddButton(frame, new Vector2(290, 215));
 
         // the heap of spoils stands outside the page so it shows while the page is still transparent
         var heap = UIKit.Node(root.transform, "resourceHeap", new Vector2(360, 260), new Vector2(0, -20));
@@ -102,6 +104,7 @@ public static class BattleUiTemplates
         panel.tipsLabel = UIKit.Label(frame, "", 32, BattleUiKit.Amber, true, new Vector2(620, 50), "tipsLabel", new Vector2(0, 20));
         panel.recordLabel = UIKit.Label(frame, "", 26, UIKit.Cream, true, new Vector2(620, 50), "recordLabel", new Vector2(0, -50));
         LocalizedButton(frame, "_btn_back", 0, -170);
+        BattleStatsPanel.AddButton(frame, new Vector2(260, 190));
         return root;
     }
 

@@ -318,14 +318,17 @@ public static class MenuBuild
     {
         var bar = UIKit.Node(overlay, "bottom_node", new Vector2(Design.Width, 130), new Vector2(0, -Design.Height / 2 + 70));
         var btn = bar.AddComponent<UIBottomBtn>();
-        btn.survivorBtnLayout = Row(bar.transform, "survivorBtnLayout", "_btn_survivor_item", 5, -420, "icon_food", new[] { "1", "2", "3", "4", "5" }, out var sl);
-        btn.buildBtnLayout = Row(bar.transform, "buildBtnLayout", "_btn_architecture_item", 6, 70, "icon_food", new[] { "Q", "W", "E", "R", "T", "Y" }, out var bl);
-        btn.skillBtnLayout = Row(bar.transform, "skillBtnLayout", "_btn_skill_item", 3, 500, "icon_kill", new[] { "Z", "X", "C" }, out var kl);
+        // the key caps show the player's own bindings
+        static string[] Caps(int n, Func<int, KeyCode> key) => Enumerable.Range(0, n).Select(i => KeyBindings.Label(key(i))).ToArray();
+        btn.survivorBtnLayout = Row(bar.transform, "survivorBtnLayout", "_btn_survivor_item", 5, -420, "icon_food", Caps(5, UIBottomBtn.SurvivorKey), out var sl);
+        btn.buildBtnLayout = Row(bar.transform, "buildBtnLayout", "_btn_architecture_item", 6, 70, "icon_food", Caps(6, UIBottomBtn.BuildKey), out var bl);
+        btn.skillBtnLayout = Row(bar.transform, "skillBtnLayout", "_btn_skill_item", 3, 500, "icon_kill", Caps(3, UIBottomBtn.SkillKey), out var kl);
         btn.survivorLabelLayout = sl; btn.buildLabelLayout = bl; btn.skillLabelLayout = kl;
         var speed = UIKit.Button(bar.transform, "btnSpeedNode", "", "slate", new Vector2(76, 64), new Vector2(610, 110));
         btn.btnSpeedSprite = UIKit.Image(speed.transform, "game/initRes/img/set_speed_1", new Vector2(52, 52), "btnSpeedSprite");
-        KeyCaps.Add(speed.transform, "Tab", new Vector2(0, -38));
+        KeyCaps.Add(speed.transform, KeyBindings.Label(KeyBindings.Current[BattleKey.Speed]), new Vector2(0, -38));
         btn.btnSpeedNode = speed.gameObject;
+        Tooltip.Add(speed.gameObject, () => BattleUiKit.Text(308), () => KeyBindings.Label(KeyBindings.Current[BattleKey.Speed]));
         Button Support(int i)
         {
             var b = UIKit.Button(bar.transform, "btnZhiYuan" + i, "", "green", new Vector2(72, 64), new Vector2(290 + i * 80, 110));
@@ -333,6 +336,7 @@ public static class MenuBuild
             UIKit.Image(b.transform, "img_icon/5200" + i, new Vector2(50, 50), "icon", new Vector2(-4, 3));
             UIKit.Image(b.transform, "ui/icon_video", new Vector2(28, 28), "adMark", new Vector2(20, -16));
             b.gameObject.SetActive(false);
+            Tooltip.Add(b.gameObject, () => BattleUiKit.Text(309));
             return b;
         }
         btn.btnZhiYuan1 = Support(1); btn.btnZhiYuan2 = Support(2); btn.btnZhiYuan3 = Support(3);

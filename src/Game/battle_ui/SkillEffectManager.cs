@@ -23,6 +23,7 @@ public partial class SkillEffectManager
         if (!skillFuntionDic.TryGetValue(skillId, out var handler)) return;
         handler(groupType);
         if (groupType != GroupType.LeftSide) return;
+        BattleStats.Current?.SkillUsed(skillId);
         var data = BattleUi.gameDataManager;
         data.TaskAddRecord(TaskId.Task_2005, 1);
         data.TasksAddRecord((TaskId)1057, (TaskId)1064, 1);

@@ -32,9 +32,11 @@ public partial class UIBottomBtn : MonoBehaviour
     private float _hoverSince;
     private bool _hoverTipOpen;
 
-    public static readonly KeyCode[] SurvivorKeys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
-    public static readonly KeyCode[] BuildKeys = { KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.R, KeyCode.T, KeyCode.Y };
-    public static readonly KeyCode[] SkillKeys = { KeyCode.Z, KeyCode.X, KeyCode.C };
+    /// <summary>The player's key for a slot of a row (deploy 0–4, build 0–5, skill 0–2).</summary>
+    public static KeyCode SurvivorKey(int slot) => KeyBindings.Current[BattleKey.Deploy1 + slot];
+    public static KeyCode BuildKey(int slot) => KeyBindings.Current[BattleKey.Build1 + slot];
+    public static KeyCode SkillKey(int slot) => KeyBindings.Current[BattleKey.Skill1 + slot];
+    private static bool Pressed(KeyCode k) => k != KeyCode.None && Input.GetKeyDown(k);
 
     private static IBattleUiHost? Host => BattleUi.host;
 
@@ -204,6 +206,7 @@ public partial class UIBottomBtn : MonoBehaviour
         int q = _btnClickNum.GetValueOrDefault(id);
         _btnClickNum[id] = q + 1;
         host.curFoodValue -= d.pay;
+        BattleStats.Current?.Paid(d.pay);
         host.curPopulation += d.fixedPopulation;
         var label = survivorInfoList[slot].label;
         setBtnClickNumNode(label, id);
@@ -230,6 +233,7 @@ public partial class UIBottomBtn : MonoBehaviour
         if (host.curFoodValue < b.pay) { Refuse(BattleUiKit.Text(AllString.Hint.NotEnoughMine)); return; }
         _btnClickNum[id] = q + 1;
         host.curFoodValue -= b.pay;
+        BattleStats.Current?.Paid(b.pay);
         setBtnClickNumNode(label, id);
         if (q != 0) return;
         _buildAnims[id] = source?.showBuildAnim(id);
@@ -471,7 +475,10 @@ public partial class UIBottomBtn : MonoBehaviour
 
     // ------------------------------------------------------------------ hold tips
 
-    public void showBtnLayoutTips(Transform button)
+    public void showBtnLayoutTips(Transform button) => ShowTips(button, false);
+
+    /// <summary>The card's tip; opened by the mouse resting on it, the tip also names the card's key.</summary>
+    private void ShowTips(Transform button, bool withKey)
     {
         var name = button.gameObject.name;
         var kind = name.Length > 0 ? name[..^1] : name;
@@ -491,6 +498,18 @@ public partial class UIBottomBtn : MonoBehaviour
             case "_btn_skill_item":
                 if (slot < skillInfoList.Count) text = BattleUi.configMag.GetSkillInfoCfgById(skillInfoList[slot].id)?.special_1 ?? "";
                 break;
+        }
+        if (withKey)
+        {
+            var key = kind switch
+            {
+                "_btn_survivor_item" => SurvivorKey(Math.Clamp(slot, 0, 4)),
+                "_btn_architecture_item" => BuildKey(Math.Clamp(slot, 0, 5)),
+                "_btn_skill_item" => SkillKey(Math.Clamp(slot, 0, 2)),
+                _ => KeyCode.None,
+            };
+            if (key != KeyCode.None && text.Length > 0) text += "  [" + KeyBindings.Label(key) + "]";
+            Debug.LogDebug("hover tip on " + name + ": " + text);
         }
         float x = myTransform is not null ? myTransform.InverseTransformPoint(button.position).x : 0;
         var menu = MenuLayer.instance;
@@ -572,7 +591,7 @@ public partial class UIBottomBtn : MonoBehaviour
         var host = BattleUi.host;
         bool barCovered = host is not null && (host.isGameEnd || (Time.timeScale <= 0 && host.gameType != GameType.PVP));
         if (!barCovered) PressKeys();
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Escape))
+        if (Pressed(KeyBindings.Current[BattleKey.Pause]) || Input.GetKeyDown(KeyCode.Escape))
         {
             if (!UIManager.instance.dicUI.TryGetValue(AllPath.UI.GamePauseLayer, out var p) || !p || !p.gameObject.activeSelf)
             {
@@ -585,10 +604,10 @@ public partial class UIBottomBtn : MonoBehaviour
 
     private void PressKeys()
     {
-        for (int i = 0; i < 5; i++) if (Input.GetKeyDown(SurvivorKeys[i])) PressSlot(survivorBtnLayout, i);
-        for (int i = 0; i < 6; i++) if (Input.GetKeyDown(BuildKeys[i])) PressSlot(buildBtnLayout, i);
-        for (int i = 0; i < 3; i++) if (Input.GetKeyDown(SkillKeys[i])) PressSlot(skillBtnLayout, i);
-        if (Input.GetKeyDown(KeyCode.Tab) && btnSpeedNode is not null && btnSpeedNode.activeInHierarchy) onClickSpeedBtn();
+        for (int i = 0; i < 5; i++) if (Pressed(SurvivorKey(i))) PressSlot(survivorBtnLayout, i);
+        for (int i = 0; i < 6; i++) if (Pressed(BuildKey(i))) PressSlot(buildBtnLayout, i);
+        for (int i = 0; i < 3; i++) if (Pressed(SkillKey(i))) PressSlot(skillBtnLayout, i);
+        if (Pressed(KeyBindings.Current[BattleKey.Speed]) && btnSpeedNode is not null && btnSpeedNode.activeInHierarchy) onClickSpeedBtn();
     }
 
     /// <summary>A key press acts like a tap on a shown button.</summary>
@@ -615,7 +634,7 @@ public partial class UIBottomBtn : MonoBehaviour
         if (over is not null && !_hoverTipOpen && !EventSystem.PointerDown && Time.unscaledTime - _hoverSince > UIEventListener.HoldSeconds)
         {
             _hoverTipOpen = true;
-            showBtnLayoutTips(over);
+            ShowTips(over, true);
         }
     }
 }

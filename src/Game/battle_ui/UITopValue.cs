@@ -106,6 +106,7 @@ public partial class UITopValue : MonoBehaviour
         var pause = UIKit.Button(top.transform, "_btn_set", "", "slate", new Vector2(76, 72), new Vector2(Design.Width / 2 - 60, 4));
         UIKit.Image(pause.transform, "ui/icon_pause", new Vector2(44, 44), "icon");
         KeyCaps.Add(pause.transform, "Esc", new Vector2(0, -44));
+        Tooltip.Add(pause.gameObject, () => BattleUiKit.Text(307), () => "Esc, " + KeyBindings.Label(KeyBindings.Current[BattleKey.Pause]));
         tv.pauseBtn = pause;
         return tv;
     }
@@ -118,6 +119,8 @@ public static class KeyCaps
     {
         var cap = UIKit.Image(button, "ui/tip_bg", new Vector2(key.Length > 1 ? 48 : 30, 26), "keyCap", at);
         cap.color = new Color(1, 1, 1, 0.85f);
+        // an action the player left without a key shows no cap
+        if (key.Length == 0) cap.gameObject.SetActive(false);
         return UIKit.Label(cap.transform, key, 17, UIKit.Cream, false, new Vector2(44, 24), "key", new Vector2(0, 1));
     }
 }

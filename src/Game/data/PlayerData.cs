@@ -133,7 +133,7 @@ public partial class PlayerData
         var pd = FromJson(text, out var err);
         if (pd is not null)
         {
-            Debug.Log(text);
+            Debug.LogDebug(text);
             if (storeRestored)
             {
                 LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;

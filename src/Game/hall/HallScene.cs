@@ -49,6 +49,7 @@ public static partial class HallScene
         BuildLevelScreen(hm, panels.transform);
         BuildGradeAdd(hm, panels.transform);
         BuildSettings(hm, panels.transform);
+        BuildKeyBindings(hm, panels.transform);
         BuildExchange(hm, panels.transform);
         BuildHeads(hm, panels.transform);
         BuildParticulars(hm, panels.transform);
@@ -58,6 +59,8 @@ public static partial class HallScene
         BuildBase(hm, panels.transform);
         BuildSearch(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
+        AddHallTips(hm, root);
+        AddTotals(hm);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
 

@@ -151,7 +151,9 @@ public partial class SDKManager
             gm.GetCloudPlayerData();
             return;
         }
-        Debug.LogError("登录失败:" + r.Code.ToString(CultureInfo.InvariantCulture));
+        // 401 is the everyday answer for a player who never signed in: the game goes on as a guest
+        string failed = "登录失败:" + r.Code.ToString(CultureInfo.InvariantCulture);
+        if (r.Code == 401) Debug.Log(failed); else Debug.LogError(failed);
         if (IsHallOpen())
         {
             onHallHint?.Invoke(6);

@@ -79,4 +79,31 @@ public class LogoZoomTests : AppTestBase
         Assert.True(Loaded("MainScene"));
         Assert.False(Loaded("AppTest"));
     }
+
+    [Theory]
+    // the very first logo cannot be pressed away; once it has been shown whole, a key or a click skips it
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_key_skips_the_logo_only_once_it_has_been_shown_whole(bool seenBefore, bool logoStillUp)
+    {
+        if (seenBefore) PlayerPrefs.SetInt(LogoZoom.SeenKey, 1);
+        BuildLogo(1334, 750, ScreenOrientation.LandscapeRight);
+        Input.QueueKey(KeyCode.Space, true);
+        Input.BeginHeadlessFrame();
+        Frames(1);
+        Input.QueueKey(KeyCode.Space, false);
+        Input.BeginHeadlessFrame();
+        Frames(2);
+        Assert.Equal(logoStillUp, Loaded(GameBoot.LogoSceneName));
+        Assert.Equal(!logoStillUp, Loaded("MainScene"));
+    }
+
+    [Fact]
+    public void A_logo_shown_whole_is_remembered_for_the_next_start()
+    {
+        Assert.Equal(0, PlayerPrefs.GetInt(LogoZoom.SeenKey, 0));
+        BuildLogo(1334, 750, ScreenOrientation.LandscapeRight);
+        Seconds(3.2f);
+        Assert.Equal(1, PlayerPrefs.GetInt(LogoZoom.SeenKey, 0));
+    }
 }

@@ -20,7 +20,20 @@ public static class Texts
     public const int PauseInBackground = 279, ComingSoon = 280;
     /// <summary>The sign-in card's day of the cycle.</summary>
     public const int SignDay = 281;
-    public const int Count = 282;
+    /// <summary>The notice after the screenshot key (F12) saved a picture.</summary>
+    public const int ScreenshotSaved = 282;
+    /// <summary>The settings' key-binding window: its button and title, the actions, the prompts and refusals.</summary>
+    public const int KeysTitle = 283, KeyDeploy = 284, KeyBuild = 285, KeySkill = 286, KeyPause = 287, KeySpeed = 288,
+        KeyPress = 289, KeyInUse = 290, KeyReserved = 291, KeyDefaults = 292, KeyBound = 293;
+    /// <summary>The tips that open when the mouse rests on a hall entry or a battle button.</summary>
+    public const int TipBase = 294, TipBuilding = 295, TipLevels = 296, TipNews = 297, TipArena = 298, TipChallenge = 299,
+        TipSign = 300, TipTasks = 301, TipStore = 302, TipSearch = 303, TipArms = 304, TipSettings = 305, TipHead = 306,
+        TipPause = 307, TipSpeed = 308, TipSupport = 309;
+    /// <summary>The result panels' statistics page and the player's totals.</summary>
+    public const int StatsButton = 310, StatsTitle = 311, StatsDeployed = 312, StatsKills = 313, StatsDealt = 314, StatsTaken = 315,
+        StatsFood = 316, StatsSkills = 317, StatsOther = 318, StatsYourBase = 319, StatsEnemyBase = 320, StatsYourSide = 321, StatsEnemySide = 322,
+        TotalsTitle = 323, TotalsBattles = 324, TotalsTime = 325, TotalsKilled = 326, TotalsFavourite = 327, StatsNone = 328;
+    public const int Count = 329;
 
     private const string Npc = "老陈";
 
@@ -199,10 +212,59 @@ public static class Texts
         [PauseInBackground] = new("切到后台时暂停战斗", "切到後台時暫停戰鬥", "Pause battle when away"),
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
         [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
+
+        // The desktop.
+        [ScreenshotSaved] = new("截图已保存：{0}", "截圖已保存：{0}", "Screenshot saved: {0}"),
+        [KeysTitle] = new("按键", "按鍵", "Keys"),
+        [KeyDeploy] = new("派出幸存者 {0}", "派出倖存者 {0}", "Deploy survivor {0}"),
+        [KeyBuild] = new("建造 {0}", "建造 {0}", "Build {0}"),
+        [KeySkill] = new("技能 {0}", "技能 {0}", "Skill {0}"),
+        [KeyPause] = new("暂停", "暫停", "Pause"),
+        [KeySpeed] = new("加速", "加速", "Speed"),
+        [KeyPress] = new("请按下新按键……", "請按下新按鍵……", "Press a key…"),
+        [KeyInUse] = new("{0} 已用于「{1}」", "{0} 已用於「{1}」", "{0} is already used for {1}"),
+        [KeyReserved] = new("{0} 是游戏保留按键", "{0} 是遊戲保留按鍵", "{0} is kept for the game"),
+        [KeyDefaults] = new("恢复默认", "恢復預設", "Defaults"),
+        [KeyBound] = new("「{0}」已设为 {1}", "「{0}」已設為 {1}", "{0} is now {1}"),
+        [TipBase] = new("营地：提升等级可增加生命、人口上限和粮食", "營地：提升等級可增加生命、人口上限和糧食", "Your base: raise its grade for more health, population and food"),
+        [TipBuilding] = new("训练并强化住在这里的幸存者", "訓練並強化住在這裡的倖存者", "Train and strengthen the survivors who live here"),
+        [TipLevels] = new("选择关卡，出发战斗", "選擇關卡，出發戰鬥", "Choose a level and go to battle"),
+        [TipNews] = new("老陈的消息：下一场该去哪里", "老陳的消息：下一場該去哪裡", "Chen's news: where to fight next"),
+        [TipArena] = new("与其他营地交战，争夺段位", "與其他營地交戰，爭奪段位", "Fight other camps and climb the ranks"),
+        [TipChallenge] = new("今日挑战：特殊规则，丰厚奖励", "今日挑戰：特殊規則，豐厚獎勵", "Today's challenges: special rules, rich rewards"),
+        [TipSign] = new("每天签到领取奖励", "每天簽到領取獎勵", "Sign in every day for a reward"),
+        [TipTasks] = new("每日任务与成就", "每日任務與成就", "Daily tasks and achievements"),
+        [TipStore] = new("宝箱、商品与兑换", "寶箱、商品與兌換", "Boxes, goods and exchanges"),
+        [TipSearch] = new("派出搜索队寻找物资", "派出搜索隊尋找物資", "Send search teams out for supplies"),
+        [TipArms] = new("提升幸存者的等级和星级", "提升倖存者的等級和星級", "Raise your survivors' grades and stars"),
+        [TipSettings] = new("声音、语言、按键和账号", "聲音、語言、按鍵和帳號", "Sound, language, keys and account"),
+        [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
+        [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
+        [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [StatsButton] = new("战斗统计", "戰鬥統計", "Statistics"),
+        [StatsTitle] = new("战斗统计", "戰鬥統計", "Battle statistics"),
+        [StatsDeployed] = new("出战", "出戰", "Sent"),
+        [StatsKills] = new("击杀", "擊殺", "Kills"),
+        [StatsDealt] = new("输出", "輸出", "Dealt"),
+        [StatsTaken] = new("承伤", "承傷", "Taken"),
+        [StatsFood] = new("粮食：获得 {0}，花费 {1}", "糧食：獲得 {0}，花費 {1}", "Food: {0} earned, {1} spent"),
+        [StatsSkills] = new("技能使用：{0} 次", "技能使用：{0} 次", "Skills used: {0}"),
+        [StatsOther] = new("技能与建筑", "技能與建築", "Skills & buildings"),
+        [StatsYourBase] = new("我方营地", "我方營地", "Your base"),
+        [StatsEnemyBase] = new("敌方巢穴", "敵方巢穴", "Enemy base"),
+        [StatsYourSide] = new("我方人数", "我方人數", "Your fighters"),
+        [StatsEnemySide] = new("敌方人数", "敵方人數", "Enemies"),
+        [TotalsTitle] = new("生涯战绩", "生涯戰績", "Your record"),
+        [TotalsBattles] = new("战斗 {0} 场，胜利 {1} 场", "戰鬥 {0} 場，勝利 {1} 場", "{0} battles, {1} won"),
+        [TotalsTime] = new("战斗时间 {0}", "戰鬥時間 {0}", "Time in battle {0}"),
+        [TotalsKilled] = new("消灭僵尸 {0}", "消滅殭屍 {0}", "Zombies destroyed {0}"),
+        [TotalsFavourite] = new("最得力：{0}", "最得力：{0}", "Best fighter: {0}"),
+        [StatsNone] = new("还没有战斗记录", "還沒有戰鬥記錄", "No battles yet"),
+        [TipSupport] = new("免费支援：看一段广告即可召唤", "免費支援：看一段廣告即可召喚", "Free support: watch an advert to call it in"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {
