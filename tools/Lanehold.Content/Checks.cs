@@ -337,14 +337,23 @@ public static class Checks
             if (!byFighter.ContainsKey(("arms", id))) yield return $"fighterTiming: arms {id} has no clips";
         foreach (var (model, type) in models)
             if (!byFighter.ContainsKey((type == (int)ZType.Boss ? "boss" : "monster", model))) yield return $"fighterTiming: monster model {model} has no clips";
+        foreach (int field in new[] { Timing.HomeField, Timing.MoundField, Timing.BoomField })
+            if (!byFighter.ContainsKey(("field", field))) yield return $"fighterTiming: field object {field} has no clips";
         foreach (var ((kind, id), clips) in byFighter)
         {
             string who = $"fighterTiming: {kind} {id}";
-            if (kind is not ("arms" or "monster" or "boss")) { yield return who + ": unknown kind"; continue; }
-            if (kind == "arms" ? !arms.Contains(id) : !models.ContainsKey(id)) yield return who + ": no such fighter";
+            if (kind is not ("arms" or "monster" or "boss" or "field")) { yield return who + ": unknown kind"; continue; }
+            if (kind == "field" ? id is < Timing.HomeField or > Timing.BoomField : kind == "arms" ? !arms.Contains(id) : !models.ContainsKey(id))
+                yield return who + (kind == "field" ? ": no such field object" : ": no such fighter");
             var names = clips.Select(c => S(c, "clip")).ToList();
             if (names.Distinct().Count() != names.Count) yield return who + ": a clip is given twice";
-            foreach (var need in kind == "boss" ? new[] { "A_walk", "B_walk", "attack", "dead" } : new[] { "walk", "attack", "dead" })
+            var needed = kind switch
+            {
+                "boss" => new[] { "A_walk", "B_walk", "attack", "dead" },
+                "field" => id switch { Timing.HomeField => new[] { "animation" }, Timing.MoundField => new[] { "idle", "hit", "dead" }, _ => new[] { "home_boom" } },
+                _ => new[] { "walk", "attack", "dead" },
+            };
+            foreach (var need in needed)
                 if (!names.Contains(need)) yield return who + ": no " + need + " clip";
             foreach (var c in clips)
             {

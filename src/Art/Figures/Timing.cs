@@ -12,12 +12,12 @@ public readonly record struct Clip(string Name, float Length, float Hit = -1, bo
 /// The clips the figures are built with. A fighter's clip lengths and hit moments are balance and live in
 /// the game's timing table (assets/GameCfg/fighterTiming, written by the content generator): the time
 /// between two blows is the attack clip's length and the blow lands at its "attack" event. The battle
-/// runs on the same table, with or without these figures. The homes' and the mound's clips below only
-/// decide how long a picture moves.
+/// runs on the same table, with or without these figures, and so do the homes' and the mound's clips below,
+/// whose falls the end panels wait for.
 /// </summary>
 public static class Timing
 {
-    private sealed record Fighters(Dictionary<int, Clip[]> Arms, Dictionary<int, Clip[]> Monsters, Dictionary<int, Clip[]> Bosses);
+    private sealed record Fighters(Dictionary<int, Clip[]> Arms, Dictionary<int, Clip[]> Monsters, Dictionary<int, Clip[]> Bosses, Dictionary<int, Clip[]> Field);
 
     private static readonly object _lock = new();
     private static (string path, Fighters table)? _loaded;
@@ -43,12 +43,13 @@ public static class Timing
         var arms = new Dictionary<int, List<Clip>>();
         var monsters = new Dictionary<int, List<Clip>>();
         var bosses = new Dictionary<int, List<Clip>>();
+        var field = new Dictionary<int, List<Clip>>();
         try
         {
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
             foreach (var row in doc.RootElement.EnumerateArray())
             {
-                var into = row.GetProperty("kind").GetString() switch { "arms" => arms, "monster" => monsters, "boss" => bosses, _ => null };
+                var into = row.GetProperty("kind").GetString() switch { "arms" => arms, "monster" => monsters, "boss" => bosses, "field" => field, _ => null };
                 if (into is null) continue;
                 int id = row.GetProperty("id").GetInt32();
                 // read as the game's loader reads a float, so both sides land the blow at the same instant
@@ -64,18 +65,26 @@ public static class Timing
             Debug.LogError("the fighters' timing table " + path + " cannot be read: " + e.Message + "; fighters are left out");
         }
         static Dictionary<int, Clip[]> Done(Dictionary<int, List<Clip>> d) => d.ToDictionary(kv => kv.Key, kv => kv.Value.ToArray());
-        return new(Done(arms), Done(monsters), Done(bosses));
+        return new(Done(arms), Done(monsters), Done(bosses), Done(field));
     }
 
-    // ---- homes and field objects -----------------------------------------------------------------------
+    // ---- homes and field objects ------------------------------------------------------------------------
+    // the battle waits on these too (the end panels follow the falls), so they come from the same table
     /// <summary>The survivor home's explosion: from the fall to the end panel.</summary>
-    public static readonly Clip HomeBoom = new("home_boom", 1.80f);
+    public static Clip HomeBoom => FieldClip(3, "home_boom");
     /// <summary>The tombstone mound: idle sway, flinch, and the fall that leads to the victory panel.</summary>
-    public static readonly Clip TombIdle = new("idle", 2.00f, Loop: true);
-    public static readonly Clip TombHit = new("hit", 0.40f);
-    public static readonly Clip TombDead = new("dead", 2.00f);
+    public static Clip TombIdle => FieldClip(2, "idle");
+    public static Clip TombHit => FieldClip(2, "hit");
+    public static Clip TombDead => FieldClip(2, "dead");
     /// <summary>A home's flinch when struck.</summary>
-    public static readonly Clip HomeHit = new("animation", 0.35f);
+    public static Clip HomeHit => FieldClip(1, "animation");
+
+    /// <summary>A field object's clip; one the table lacks lasts no time (the table's checks name it).</summary>
+    private static Clip FieldClip(int id, string name)
+    {
+        foreach (var c in Table.Field.GetValueOrDefault(id) ?? []) if (c.Name == name) return c;
+        return new Clip(name, 0);
+    }
 
     /// <summary>The clips of a survivor kind, or null for an id that is not an arms kind.</summary>
     public static IReadOnlyList<Clip>? ForArms(int armsId) => Table.Arms.GetValueOrDefault(armsId);

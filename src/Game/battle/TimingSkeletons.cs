@@ -4,7 +4,7 @@ using Lanehold.Engine;
 namespace Lanehold.Game;
 
 /// <summary>
-/// Fighters' bodies when no art library paints them (a headless run without it): bare skeletons made from
+/// Fighters' bodies, the homes and the mound when no art library paints them (a headless run without it): bare skeletons made from
 /// the timing table, with each clip's length and the "attack" event at its hit moment and nothing to draw.
 /// A fighter walks, strikes and dies on exactly the beat it has with its painted figure, whose clips the
 /// art library builds from the same table. Asked only after every other resource provider.
@@ -38,8 +38,20 @@ public sealed class TimingSkeletons : IResourceProvider
         }
     }
 
+    /// <summary>The field objects the battle waits on, by the end of the name it loads them by: a home's flinch, the mound, the home's explosion.</summary>
+    private static readonly (string ending, int id)[] FieldObjects =
+    {
+        ("/survivor_home", 1), ("/enemy_survivor_home", 1), ("/mubei", 2), ("/fx/home_boom" + Ending, 3),
+    };
+
     private SkeletonData? Make(string path)
     {
+        foreach (var (ending, field) in FieldObjects)
+            if (path.EndsWith(ending, StringComparison.Ordinal))
+            {
+                var rows = _rows.Where(r => r.kind == "field" && r.id == field).ToList();
+                return rows.Count == 0 ? null : Build(rows);
+            }
         if (!path.EndsWith(Ending, StringComparison.Ordinal)) return null;
         string[] kinds; string number;
         if (path.StartsWith(ArmsPrefix, StringComparison.Ordinal)) { kinds = new[] { "arms" }; number = path[ArmsPrefix.Length..^Ending.Length]; }

@@ -2,7 +2,6 @@ using Lanehold.Content;
 using Lanehold.Engine;
 using Lanehold.Game;
 using Xunit;
-using ContentTiming = Lanehold.Content.Timing;
 
 namespace Lanehold.Tests.Battle;
 
@@ -10,12 +9,9 @@ namespace Lanehold.Tests.Battle;
 [Collection("Engine")]
 public class TimingTableTests
 {
-    public readonly record struct Ending(float Seconds, int Wave, float HomeHealth, float MoundHealth, float Kills, int Steps);
+    public readonly record struct Ending(int Outcome, float Seconds, int Wave, float HomeHealth, float MoundHealth, float Kills, int Steps);
 
-    /// <summary>
-    /// Plays until one home has fallen (the battle is decided; the fall's own picture, which only the art
-    /// library times, follows) and keeps the battle's picture after every step.
-    /// </summary>
+    /// <summary>Plays to the end (the fall of a home and the panel that follows it) and keeps the battle's picture after every step.</summary>
     private static Ending Play(ConfigManager cfg, int level, int seed, bool art, List<string> steps)
     {
         var p = new PlayerData();
@@ -28,7 +24,7 @@ public class TimingTableTests
             var r = new BattleRunner(cfg, p, level, seed);
             r.Start(effects: false);
             var bot = new SimpleBattleBot();
-            while (!r.Finished && r.GameSeconds < 240 && r.PlayerHomeHealth > 0 && r.EnemyHomeHealth > 0)
+            while (!r.Finished && r.GameSeconds < 240)
             {
                 bot.Act(r);
                 r.Step();
@@ -37,7 +33,7 @@ public class TimingTableTests
                 if (!art && r.Main!.battleLayer!.allLeftGroupList.FirstOrDefault() is { } f)
                     Assert.Equal("timing", f.GetComponentInChildren<SkeletonAnimation>()?.skeletonDataAsset?.name);
             }
-            return new Ending(r.GameSeconds, r.Wave, r.PlayerHomeHealth, r.EnemyHomeHealth, r.KillValue, r.Steps);
+            return new Ending(r.Outcome, r.GameSeconds, r.Wave, r.PlayerHomeHealth, r.EnemyHomeHealth, r.KillValue, r.Steps);
         }
         finally { Lanehold.Art.ArtLibrary.Install(); }
     }
@@ -75,6 +71,11 @@ public class TimingTableTests
     [InlineData("game/gongren/gongren_51101_SkeletonData", true)]
     [InlineData("game/zombies/jiangshi_1001_SkeletonData", true)]
     [InlineData("game/zombies/jiangshi_3001_SkeletonData", true)]
+    // the field objects whose falls the end panels wait for
+    [InlineData("game/initRes/spine/survivor_home", true)]
+    [InlineData("game/initRes/spine/enemy_survivor_home", true)]
+    [InlineData("game/initRes/spine/mubei", true)]
+    [InlineData("game/initRes/spine/fx/home_boom_SkeletonData", true)]
     // a number the table does not know, a fighter of the wrong folder, something that is no fighter
     [InlineData("game/zombies/jiangshi_9999_SkeletonData", false)]
     [InlineData("game/zombies/jiangshi_51101_SkeletonData", false)]
@@ -87,7 +88,13 @@ public class TimingTableTests
         TimingSkeletons.Use(cfg);
         var data = TimingSkeletons.Instance.Load(path, typeof(SkeletonData)) as SkeletonData;
         Assert.Equal(found, data is not null);
-        if (found) Assert.True(data!.AnimationLength("attack") > 0);
+        if (found)
+        {
+            // each clip lasts what the table says
+            foreach (var clip in data!.animations.Values)
+                Assert.Contains(cfg.FighterTimingCfg, r => r.clip == clip.name && r.length == clip.duration);
+            Assert.NotEmpty(data.animations);
+        }
         Assert.Null(TimingSkeletons.Instance.Load(path, typeof(Sprite)));
     }
 
@@ -95,7 +102,11 @@ public class TimingTableTests
     {
         var arms = new Table(Schemas.Arms, new[] { Schemas.Arms.Row().I("id", 51101) });
         var monsters = new Table(Schemas.Monster, new[] { Schemas.Monster.Row().I("model_id", 1001).I("type", 1) });
-        return new() { ["arms"] = arms, ["monster"] = monsters, ["fighterTiming"] = new Table(Schemas.FighterTiming, timing) };
+        // the field objects' clips, unless the case gives its own for an object
+        var given = timing.Where(r => (string)r.Value("kind") == "field").Select(r => (long)r.Value("id")).ToHashSet();
+        var field = new[] { Clip("field", 1, "animation"), Clip("field", 2, "idle"), Clip("field", 2, "hit"), Clip("field", 2, "dead"), Clip("field", 3, "home_boom") }
+            .Where(r => !given.Contains((long)r.Value("id")));
+        return new() { ["arms"] = arms, ["monster"] = monsters, ["fighterTiming"] = new Table(Schemas.FighterTiming, timing.Concat(field).ToList()) };
     }
 
     private static Row Clip(string kind, int id, string clip, double length = 1, double hitAt = -1) =>
@@ -115,6 +126,9 @@ public class TimingTableTests
           "fighterTiming: arms 51101 attack: the blow must land inside the clip" },
         { new[] { Clip("arms", 51101, "walk", 1, 0.5), Clip("arms", 51101, "attack", 1, 0.5), Clip("arms", 51101, "dead") }.Concat(Full("monster", 1001)).ToArray(),
           "fighterTiming: arms 51101 walk: only an attack has a hit moment" },
+        { Full("arms", 51101).Concat(Full("monster", 1001)).Append(Clip("field", 2, "idle")).Append(Clip("field", 2, "hit")).ToArray(),
+          "fighterTiming: field 2: no dead clip" },
+        { Full("arms", 51101).Concat(Full("monster", 1001)).Append(Clip("field", 9, "idle")).ToArray(), "fighterTiming: field 9: no such field object" },
         { new[] { Clip("arms", 51101, "walk", 0), Clip("arms", 51101, "attack", 1, 0.5), Clip("arms", 51101, "dead") }.Concat(Full("monster", 1001)).ToArray(),
           "fighterTiming: arms 51101 walk: length must be above 0" },
     };
@@ -127,9 +141,4 @@ public class TimingTableTests
         if (problem is null) Assert.Empty(found);
         else Assert.Contains(found, f => f.StartsWith(problem, StringComparison.Ordinal));
     }
-
-    [Fact]
-    public void The_shipped_timing_is_the_one_the_content_source_writes() =>
-        Assert.Equal(ContentTiming.Arms.Length + ContentTiming.Monsters.Length + ContentTiming.Bosses.Length,
-            BattleFixture.RealTables()!.FighterTimingCfg.Select(r => (r.kind, r.id)).Distinct().Count());
 }

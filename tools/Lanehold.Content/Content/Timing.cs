@@ -83,11 +83,23 @@ public static class Timing
         (3005, Boss(0.95f, 0.75f)),
     };
 
+    /// <summary>The field objects whose clips the battle waits on: 1 a home's flinch (the player's and the rival's),
+    /// 2 the tombstone mound (idle sway, flinch, and the fall that leads to the victory panel), 3 the home's
+    /// explosion (from its fall to the defeat panel).</summary>
+    public const int HomeField = 1, MoundField = 2, BoomField = 3;
+
+    public static readonly (int Id, Clip[] Clips)[] Field =
+    {
+        (HomeField, [new("animation", 0.35f)]),
+        (MoundField, [new("idle", 2.00f, Loop: true), new("hit", 0.40f), new("dead", 2.00f)]),
+        (BoomField, [new("home_boom", 1.80f)]),
+    };
+
     /// <summary>The table: one row per clip; a float is written as the shortest text that reads back as the same float.</summary>
     public static Table Build()
     {
         var rows = new List<Row>();
-        foreach (var (kind, list) in new[] { ("arms", Arms), ("monster", Monsters), ("boss", Bosses) })
+        foreach (var (kind, list) in new[] { ("arms", Arms), ("monster", Monsters), ("boss", Bosses), ("field", Field) })
             foreach (var (id, clips) in list)
                 foreach (var c in clips)
                     rows.Add(Schemas.FighterTiming.Row().S("kind", kind).I("id", id).S("clip", c.Name)
