@@ -4,24 +4,85 @@ using Lanehold.Game;
 
 namespace Lanehold.Bench;
 
-/// <summary>One battle step with a lane full of fighters.</summary>
+/// <summary>The two lanes a step is measured on.</summary>
+public enum Lane
+{
+    /// <summary>Both sides stand apart, out of each other's reach, so every fighter searches for a target every step.</summary>
+    Walking,
+    /// <summary>Both sides packed face to face, most of them already fighting.</summary>
+    Fighting,
+}
+
+/// <summary>One battle step with a lane full of fighters: walking (all searching) or fighting.</summary>
 [MemoryDiagnoser]
 public class BattleBenchmarks
 {
-    [Params(50, 300, 1000)]
+    [Params(50, 300, 1000, 4000)]
     public int Fighters;
 
-    private BattleRunner _runner = null!;
-    private ConfigManager _cfg = null!;
+    [Params(Lane.Walking, Lane.Fighting)]
+    public Lane Lane;
 
-    private static ConfigManager Tables()
+    private BattleRunner _runner = null!;
+
+    [GlobalSetup]
+    public void SetupStep()
+    {
+        _runner = BenchLanes.Start(Fighters, Lane);
+        // warm up: contacts made, pools filled, animations cycled
+        for (int i = 0; i < 600; i++) _runner.Step();
+        BenchLanes.CheckLane(_runner, Lane);
+        var layer = _runner.Main!.battleLayer!;
+        Console.WriteLine($"// {Lane} lane: {layer.allLeftGroupList.Count} + {layer.allRightGroupList.Count} fighters");
+    }
+
+    [Benchmark]
+    public void Step() => _runner.Step();
+}
+
+/// <summary>
+/// A crowd nobody should send: 10,000 fighters on one lane. The set-up prints the slowest single step of
+/// its warm-up (fighters meeting, contacts made) next to the mean and the largest iteration.
+/// </summary>
+[MemoryDiagnoser, MaxColumn]
+public class CrowdBenchmarks
+{
+    [Params(Lane.Walking, Lane.Fighting)]
+    public Lane Lane;
+
+    private BattleRunner _runner = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runner = BenchLanes.Start(10000, Lane);
+        double slowest = 0;
+        var sw = new System.Diagnostics.Stopwatch();
+        for (int i = 0; i < 600; i++)
+        {
+            sw.Restart();
+            _runner.Step();
+            slowest = Math.Max(slowest, sw.Elapsed.TotalMilliseconds);
+        }
+        var layer = _runner.Main!.battleLayer!;
+        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms");
+    }
+
+    [Benchmark]
+    public void Step() => _runner.Step();
+}
+
+/// <summary>Lanes of fighters for the step benchmarks.</summary>
+public static class BenchLanes
+{
+    public static ConfigManager Tables()
     {
         var cfg = new ConfigManager();
         if (!cfg.InitGameCfg(0)) throw new InvalidOperationException("tables: " + cfg.LoadError);
         return cfg;
     }
 
-    private static PlayerData StrongPlayer(ConfigManager cfg)
+    public static PlayerData StrongPlayer(ConfigManager cfg)
     {
         var p = new PlayerData();
         p.InitData(cfg);
@@ -29,51 +90,65 @@ public class BattleBenchmarks
         return p;
     }
 
-    [GlobalSetup]
-    public void SetupStep()
+    /// <summary>
+    /// A battle of level 1001 with <paramref name="fighters"/> fighters, half a side each, that never die.
+    /// Walking: the sides stand still in their walk, far apart (every one of them searches each step).
+    /// Fighting: the sides are packed face to face.
+    /// </summary>
+    public static BattleRunner Start(int fighters, Lane lane)
     {
         Lanehold.Art.ArtLibrary.Install();
         Debug.ToConsole = false;
-        _cfg = Tables();
-        _runner = new BattleRunner(_cfg, StrongPlayer(_cfg), 1001, 11);
-        _runner.Start(effects: true);
-        var main = _runner.Main!;
-        // a lane packed with both sides facing each other, half of them already fighting
+        var cfg = Tables();
+        var runner = new BattleRunner(cfg, StrongPlayer(cfg), 1001, 11);
+        runner.Start(effects: true);
+        var main = runner.Main!;
         var home = main.survivorHome!;
         int first = home.SurvivorOrder[0];
-        for (int i = 0; i < Fighters / 2; i++)
+        bool walking = lane == Lane.Walking;
+        for (int i = 0; i < fighters / 2; i++)
         {
             var s = home.creatorSurvivor(first);
             if (s is null) break;
-            s.transform.localPosition = new Vector3(-3f + (i % 25) * 0.12f, 0.24f + (i % 7) * 0.03f, 0);
+            float lx = walking ? -4.5f + (i % 40) * 0.05f : -3f + (i % 25) * 0.12f;
+            s.transform.localPosition = new Vector3(lx, 0.24f + (i % 7) * 0.03f, 0);
             s._maxHealth = s._health = 1e9f;
+            if (walking) s.moveSpeed = 0;
             var z = main.zombiesHome!.creatorZombies(1001);
             if (z is null) break;
-            z.transform.localPosition = new Vector3(0.2f + (i % 25) * 0.12f, 0.24f + (i % 7) * 0.03f, 0);
+            float rx = walking ? 2.5f + (i % 40) * 0.05f : 0.2f + (i % 25) * 0.12f;
+            z.transform.localPosition = new Vector3(rx, 0.24f + (i % 7) * 0.03f, 0);
             z._maxHealth = z._health = 1e9f;
+            if (walking) z.moveSpeed = 0;
         }
         main.zombiesHome!.timerHandle1?.Cancel();
         main.zombiesHome.timerHandle2?.Cancel();
         main.zombiesHome._maxHealth = main.zombiesHome._health = 1e12f;
         main.survivorHome!._maxHealth = main.survivorHome._health = 1e12f;
-        // warm up: contacts made, pools filled, animations cycled
-        for (int i = 0; i < 600; i++) _runner.Step();
+        return runner;
     }
 
-    [Benchmark]
-    public void Step() => _runner.Step();
-
+    /// <summary>Throws when the warmed-up lane is not what it claims: nobody fighting on a walking lane, most fighting on a fighting lane.</summary>
+    public static void CheckLane(BattleRunner runner, Lane lane)
+    {
+        var layer = runner.Main!.battleLayer!;
+        int attacking = 0, all = 0;
+        foreach (var list in new[] { layer.allLeftGroupList, layer.allRightGroupList })
+            foreach (var r in list) { all++; if (r.roleState == RoleState.Attack) attacking++; }
+        bool ok = lane == Lane.Walking ? attacking == 0 : attacking * 2 > all;
+        if (!ok) throw new InvalidOperationException($"{lane} lane: {attacking} of {all} fighters attacking");
+    }
 }
 
 /// <summary>
-/// Whole campaign battles played by the simple bot with a new player's record, from the start to the
-/// result: an early level and a mid-game one. The battle's game time is printed at set-up, so the
+/// Whole battles played by the simple bot with a new player's record, from the start to the result: the
+/// first level of each chapter and a day challenge. The battle's game time is printed at set-up, so the
 /// speed multiple is that time over the mean.
 /// </summary>
 [MemoryDiagnoser]
 public class WholeBattleBenchmarks
 {
-    [Params(1001, 1005)]
+    [Params(1001, 2001, 3001, 4001, 5001, 10001)]
     public int Level;
 
     private ConfigManager _cfg = null!;
@@ -103,4 +178,26 @@ public class WholeBattleBenchmarks
 
     [Benchmark]
     public int WholeBattle() => Play().Outcome;
+}
+
+/// <summary>
+/// The first battle in a fresh process: each launch is a new process and its one iteration plays level
+/// 1001 from the start, compiling the battle code on the way (45 s of game time).
+/// </summary>
+[SimpleJob(BenchmarkDotNet.Engines.RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1)]
+public class FirstBattleBenchmarks
+{
+    [Benchmark]
+    public int FirstBattle()
+    {
+        Lanehold.Art.ArtLibrary.Install();
+        Debug.ToConsole = false;
+        var cfg = BenchLanes.Tables();
+        var p = new PlayerData();
+        p.InitData(cfg);
+        var r = new BattleRunner(cfg, p, 1001, 1);
+        r.Start(effects: false);
+        var bot = new SimpleBattleBot();
+        return r.RunToEnd(900, bot.Act);
+    }
 }

@@ -116,6 +116,8 @@ public static class Runtime
             foreach (var b in _startScratch)
                 if (!b.started && b.registered && !b.destroyed) b.CallStart();
         }
+        // the scratch list must not keep the last started objects (and their whole scene) alive
+        _startScratch.Clear();
     }
 
     internal static void AddCoroutine(Coroutine c)
@@ -179,6 +181,7 @@ public static class Runtime
                 try { o.DestroyNow(); } catch (Exception e) { Debug.LogError("destroy failed for " + o.name + ": " + e); }
             }
         }
+        _destroyScratch.Clear();
     }
 
     /// <summary>Runs a life-cycle call, logging a failure with the object's path instead of stopping the frame.</summary>
@@ -219,6 +222,7 @@ public static class Runtime
     {
         SceneManager.Reset();
         _updates.Clear(); _lateUpdates.Clear(); _pendingStart.Clear(); _routines.Clear(); _destroyQueue.Clear();
+        _startScratch.Clear(); _destroyScratch.Clear();
         Timers.Reset();
         Tweens.Reset();
         Audio.Reset();

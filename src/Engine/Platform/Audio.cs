@@ -91,8 +91,9 @@ public static class Audio
                 else { s._playing = false; s.time = 0; Playing.Remove(s); Device?.Stop(s); }
             }
         }
+        _scratch.Clear();
     }
 
     public static int PlayingCount => Playing.Count;
-    internal static void Reset() => Playing.Clear();
+    internal static void Reset() { Playing.Clear(); _scratch.Clear(); }
 }

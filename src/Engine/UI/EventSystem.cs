@@ -23,7 +23,7 @@ public static class EventSystem
     public static float HoverSince { get; private set; }
     public static bool PointerDown => _down;
 
-    internal static void Reset() { _down = false; _hover = null; _dragTarget = null; focused = null; HoveredPressable = null; }
+    internal static void Reset() { _graphics.Clear(); _down = false; _hover = null; _dragTarget = null; focused = null; HoveredPressable = null; }
 
     /// <summary>The nearest object from <paramref name="hit"/> up that takes a press: an interactable control or a touch listener.</summary>
     private static GameObject? Pressable(GameObject? hit)

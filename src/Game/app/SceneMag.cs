@@ -41,6 +41,9 @@ public partial class SceneMag
     /// <summary>From the hall into a campaign level or a day challenge.</summary>
     public void loadGame(int checkpointId)
     {
+        // the battle weighs each hero's stored combat power against the level: make it current
+        // whichever way the battle is started (the level screen, a developer's --level start)
+        if (Host is { playerData: { } pd } h) ArmsRules.UpdateHeroZdl(pd, h.configMag);
         SavePlayerData();
         if (Host is { } host)
         {
@@ -48,6 +51,19 @@ public partial class SceneMag
             host.gameDataManager.pvpBattleInfo = null;
         }
         LoadAdditive(GameSceneName, () => Unload(HallSceneName));
+    }
+
+    /// <summary>A battle started again from inside itself: the battle scene is rebuilt for the level.</summary>
+    public void reloadGame(int checkpointId)
+    {
+        SavePlayerData();
+        if (Host is { } host)
+        {
+            host.gameDataManager.checkpointId = checkpointId;
+            host.gameDataManager.pvpBattleInfo = null;
+        }
+        Time.timeScale = 1f;
+        Unload(GameSceneName, () => LoadAdditive(GameSceneName, null));
     }
 
     /// <summary>From the hall into a PVP battle; the opponent is already in <c>gameDataManager.pvpBattleInfo</c>.</summary>

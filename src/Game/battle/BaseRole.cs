@@ -44,8 +44,11 @@ public abstract class BaseRole : BaseTarget, IRoleData
     public string remoteBloodName = "xueye/hit_2_SkeletonData";
     public SkeletonData? remoteBloodSpine;
     public string deadBloodName = "xueye/fx_dead_SkeletonData";
-    public List<BaseTarget> allTargetList = new(64);
     public List<BaseTarget> contactTargetList = new(16);
+    /// <summary>The side's lane order this fighter stands in (null while it is not on the lane), its place there and when it joined.</summary>
+    public LaneIndex? lane;
+    public int laneSlot = -1;
+    public long laneArrival;
     public Dictionary<string, Action<float>> buffFunctionDic = new(StringComparer.Ordinal);
     public Transform? myTransform;
 
@@ -227,6 +230,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
         AttackRect.width = _attackRect.width; AttackRect.height = _attackRect.height;
         AttackRect.x = p.x + c.x * sx - AttackRect.width * 0.5f;
         AttackRect.y = p.y + c.y * sy - AttackRect.height * 0.5f;
+        lane?.Moved(this);
     }
 
     // ------------------------------------------------------------------ animation
@@ -299,7 +303,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
         if (_roleState == RoleState.Death) return;
         if (e.name != "attack") return;
         // a survivor's hits count as its kind's in the battle statistics
-        using (BattleStats.Striking(groupType == GroupType.LeftSide && this is DefaultSurvivor ? roleId : BattleStats.Striker))
+        using (BattleStats.Striking(roleId))
             attackEvent();
         playAttackAudio();
     }
@@ -337,23 +341,24 @@ public abstract class BaseRole : BaseTarget, IRoleData
 
     // ------------------------------------------------------------------ targets
 
-    public virtual void getAllAttackObj()
+    /// <summary>
+    /// Fills <paramref name="into"/> with every target in <paramref name="rect"/>: the other side's fighters
+    /// in the order they joined it, then its home. Only the fighters whose x can reach the rectangle are looked at.
+    /// </summary>
+    public virtual void getAllAttackObj(Rect rect, List<BaseTarget> into)
     {
-        allTargetList.Clear();
+        into.Clear();
         var layer = _battleLayer;
         if (layer is null) return;
-        var others = layer.GetAllOtherGroup(groupType);
-        for (int i = 0; i < others.Count; i++) allTargetList.Add(others[i]);
+        layer.OtherSideLane(groupType).Overlapping(rect, into);
         var home = layer.GetOtherHome(groupType);
-        if (home is not null) allTargetList.Add(home);
+        if (home is not null && QuadtreeCollision.Overlaps(home.MyRect, rect)) into.Add(home);
     }
 
     public void getAttackTarget(bool hasRect, Rect inputRect)
     {
-        getAllAttackObj();
-        var q = Main?.quadCollision;
-        if (q is null) { contactTargetList.Clear(); return; }
-        q.check(allTargetList, hasRect ? inputRect : AttackRect, contactTargetList);
+        if (Main?.quadCollision is null) { contactTargetList.Clear(); return; }
+        getAllAttackObj(hasRect ? inputRect : AttackRect, contactTargetList);
     }
 
     /// <summary>For a melee fighter, the first home among the targets; melee fighters strike the home whenever it is in reach.</summary>

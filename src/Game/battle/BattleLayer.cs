@@ -12,6 +12,14 @@ public class BattleLayer : MonoBehaviour
     public List<BaseRole> allLeftGroupList = new(512);
     public List<BaseRole> allRightGroupList = new(512);
     public List<BaseRole> allFlightZombiesArr = new(64);
+    /// <summary>The two sides' fighters (flyers apart) in order along the lane, for finding who stands where.</summary>
+    public readonly LaneIndex leftLane, rightLane;
+
+    public BattleLayer()
+    {
+        leftLane = new LaneIndex(allLeftGroupList);
+        rightLane = new LaneIndex(allRightGroupList);
+    }
     public int currentBossNum;
     public Action? bossClearAction;
     public Dictionary<int, Transform> rightGroupNodeObj = new();
@@ -48,17 +56,19 @@ public class BattleLayer : MonoBehaviour
 
     public void pushGroupObj(BaseRole roleScript)
     {
-        if (roleScript.groupType == GroupType.RightSide) allRightGroupList.Add(roleScript);
-        else allLeftGroupList.Add(roleScript);
+        if (roleScript.groupType == GroupType.RightSide) { allRightGroupList.Add(roleScript); rightLane.Add(roleScript); }
+        else { allLeftGroupList.Add(roleScript); leftLane.Add(roleScript); }
         if (IsBoss(roleScript)) currentBossNum++;
     }
 
     public void spliceGroupObj(BaseRole roleScript)
     {
-        var list = roleScript.groupType == GroupType.RightSide ? allRightGroupList : allLeftGroupList;
+        bool right = roleScript.groupType == GroupType.RightSide;
+        var list = right ? allRightGroupList : allLeftGroupList;
         int i = list.IndexOf(roleScript);
         if (i < 0) return;
         list.RemoveAt(i);
+        (right ? rightLane : leftLane).Remove(roleScript);
         if (!IsBoss(roleScript)) return;
         currentBossNum--;
         if (currentBossNum == 0) bossClearAction?.Invoke();
@@ -75,6 +85,9 @@ public class BattleLayer : MonoBehaviour
     public List<BaseRole> getAllFlightZombiesArr() => allFlightZombiesArr;
     public List<BaseRole> GetAllSameGroup(GroupType groupType) => groupType == GroupType.RightSide ? allRightGroupList : allLeftGroupList;
     public List<BaseRole> GetAllOtherGroup(GroupType groupType) => groupType == GroupType.LeftSide ? allRightGroupList : allLeftGroupList;
+
+    public LaneIndex SameSideLane(GroupType groupType) => groupType == GroupType.RightSide ? rightLane : leftLane;
+    public LaneIndex OtherSideLane(GroupType groupType) => groupType == GroupType.LeftSide ? rightLane : leftLane;
 
     public BaseHomeScript? GetOtherHome(GroupType groupType)
     {

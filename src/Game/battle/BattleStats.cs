@@ -28,6 +28,8 @@ public sealed class BattleStats
     public readonly Dictionary<int, Arms> arms = new();
     public readonly Dictionary<int, int> skills = new();
     public float foodEarned, foodSpent, foodPaid;
+    /// <summary>Damage the player's home took in all, and from bosses and flyers.</summary>
+    public float homeDamage, bossHomeDamage, flyerHomeDamage;
     public int zombiesKilled;
     public readonly List<Sample> samples = new(MaxSamples + 1);
     private float _nextSample;
@@ -81,6 +83,19 @@ public sealed class BattleStats
         zombiesKilled++;
         Of(byArmsId).Kills++;
     }
+
+    /// <summary>The player's home lost health to the zombie striking now (its type known to the caller).</summary>
+    public void HomeHit(float amount, bool boss, bool flyer)
+    {
+        if (amount <= 0) return;
+        homeDamage += amount;
+        if (boss) bossHomeDamage += amount;
+        if (flyer) flyerHomeDamage += amount;
+    }
+
+    /// <summary>Buildings finished in this battle, by building id.</summary>
+    public readonly Dictionary<int, int> built = new();
+    public void Built(int buildId) => built[buildId] = built.GetValueOrDefault(buildId) + 1;
 
     public void SkillUsed(int skillId) => skills[skillId] = skills.GetValueOrDefault(skillId) + 1;
 

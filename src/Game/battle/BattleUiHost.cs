@@ -25,6 +25,7 @@ public sealed class BattleUiHost : IBattleUiHost
     public void setGameResume() => _main.setGameResume();
     public void setGameSpeed(int value) => _main.setGameSpeed(value);
     public void backHall() => _main.backHall();
+    public bool retryBattle() => _main.retryBattle();
     public void reviveHome() => _main.ReviveHome();
     public void TasksAddRecord(int startTaskId, int endTaskId, long number) => BattleContext.Data.TasksAddRecord((TaskId)startTaskId, (TaskId)endTaskId, number);
 

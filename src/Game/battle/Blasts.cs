@@ -70,10 +70,12 @@ public class BlastEffectScript : MonoBehaviour
         _hit.Clear();
         if (layer is not null)
         {
-            _candidates.AddRange(layer.GetAllOtherGroup(groupType));
+            // the other side's fighters in reach, then the flyers (for the survivors' blasts), then the home
+            layer.OtherSideLane(groupType).Overlapping(AttackRect, _hit);
             if (groupType == GroupType.LeftSide) _candidates.AddRange(layer.getAllFlightZombiesArr());
             if (_attackTag == BlastEffectType.RoleAndHome && layer.GetOtherHome(groupType) is { } home) _candidates.Add(home);
-            main!.quadCollision.check(_candidates, AttackRect, _hit);
+            for (int i = 0; i < _candidates.Count; i++) if (_candidates[i] is { } cand && QuadtreeCollision.Overlaps(cand.MyRect, AttackRect)) _hit.Add(cand);
+            _candidates.Clear();
             for (int i = 0; i < _hit.Count; i++) _hit[i].beAttack(_attack, 0, null);
         }
         _bommBack?.Invoke(_hit);

@@ -79,6 +79,7 @@ public class BuildLayer : MonoBehaviour
     public void addBuild(int buildId)
     {
         if (!_buildData.TryGetValue(buildId, out var b)) return;
+        BattleStats.Current?.Built(buildId);
         var main = GameMainLayer.instance;
         if (buildId == CampId)
         {

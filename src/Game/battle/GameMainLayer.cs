@@ -402,6 +402,29 @@ public partial class GameMainLayer : MonoBehaviour
         if (GameManager.HasInstance) GameManager.instance.sceneMag.backHall();
     }
 
+    /// <summary>Stamina a retry costs: what a start from the level screen costs.</summary>
+    public const int RetryStamina = 12;
+
+    /// <summary>
+    /// Starts this battle again from the beginning, as the level screen would: the stamina is paid first;
+    /// without enough the stamina hint shows and nothing else happens.
+    /// </summary>
+    public bool retryBattle()
+    {
+        var pd = PlayerData;
+        if (pd.playerTiLi < RetryStamina)
+        {
+            Debug.Log("retry refused: stamina " + pd.playerTiLi);
+            BattleContext.PlaySound("button_fail");
+            return false;
+        }
+        pd.AwardToPlayer(50003, -RetryStamina);
+        int id = checkpointId;
+        ReleaseBattle();
+        if (GameManager.HasInstance) GameManager.instance.sceneMag.reloadGame(id);
+        return true;
+    }
+
     /// <summary>Releases timers, pools, panels, resources and affixes of this battle.</summary>
     public void ReleaseBattle()
     {

@@ -239,6 +239,20 @@ public class SurvivorHome : BaseHomeScript, ISurvivorHome
 
     public override void setHealthBar() => MenuLayer.instance?.topValue?.setSurvivorHomeBar(health, _maxHealth);
 
+    public override bool beAttack(float attackValue, float dis, BaseRole? source)
+    {
+        // the statistics keep who broke the home: the zombie kind striking now
+        if (BattleStats.Current is { } stats && health > 0)
+        {
+            ZombieType? type = null;
+            var monsters = BattleContext.Config.MonsterInfoCfgList;
+            int striker = BattleStats.Striker;
+            for (int i = 0; i < monsters.Count; i++) if (monsters[i].monster_id == striker) { type = (ZombieType)monsters[i].type; break; }
+            stats.HomeHit(MathF.Min(attackValue, health), type == ZombieType.Boss, type == ZombieType.Flight);
+        }
+        return base.beAttack(attackValue, dis, source);
+    }
+
     public override void death()
     {
         if (meshRenderer is not null) meshRenderer.enabled = false;

@@ -193,12 +193,12 @@ public class FarSurvivor : DefaultSurvivor
 {
     public bool _nearestIsFlyer;
 
-    public override void getAllAttackObj()
+    public override void getAllAttackObj(Rect rect, List<BaseTarget> into)
     {
-        base.getAllAttackObj();
+        base.getAllAttackObj(rect, into);
         if (_battleLayer is null) return;
         var fl = _battleLayer.getAllFlightZombiesArr();
-        for (int i = 0; i < fl.Count; i++) allTargetList.Add(fl[i]);
+        for (int i = 0; i < fl.Count; i++) if (fl[i] is { } f && QuadtreeCollision.Overlaps(f.MyRect, rect)) into.Add(f);
     }
 
     public override bool setAttackState()
@@ -518,9 +518,8 @@ public class Survivor51501 : DefMinister
         if (IsDead || _battleLayer is null) return;
         var q = Main?.quadCollision;
         if (q is null) return;
-        var same = _battleLayer.GetAllSameGroup(groupType);
         _auraHits.Clear();
-        for (int i = 0; i < same.Count; i++) if (QuadtreeCollision.Overlaps(same[i].MyRect, TreatmentRect)) _auraHits.Add(same[i]);
+        _battleLayer.SameSideLane(groupType).Overlapping(TreatmentRect, _auraHits);
         foreach (var t in _auraHits)
         {
             if (t is not BaseRole r) continue;

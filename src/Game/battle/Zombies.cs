@@ -495,7 +495,9 @@ public class ZombiesBullet : MonoBehaviour
         if (k < 1) return;
         _flying = false;
         GameMainLayer.instance?.removeGameUpdateVoid(_step!);
-        if (_target is not null && _target) _target.beAttack(_attack, 0, _source);
+        if (_target is not null && _target)
+            using (BattleStats.Striking(_source is not null && _source ? _source.roleId : BattleStats.Striker))
+                _target.beAttack(_attack, 0, _source);
         _target = null; _source = null;
         playBoom();
     }

@@ -68,6 +68,8 @@ public static class BattleUiTemplates
         panel.describeLabel = UIKit.Label(frame, "", 20, UIKit.Cream, true, new Vector2(680, 60), "describeLabel", new Vector2(0, -105));
         panel.btnPlay = LocalizedButton(frame, "btnPlay", -150, -195);
         panel.btnBack = LocalizedButton(frame, "btnBack", 150, -195);
+        panel.btnRetry = UIKit.Button(frame, "btnRetry", BattleUiKit.Text(329), "green", new Vector2(220, 80), new Vector2(-150, -195), 30);
+        panel.btnRetry.gameObject.SetActive(false);
         BattleStatsPanel.AddButton(frame, new Vector2(290, 215));
 
         // the heap of spoils stands outside the page so it shows while the page is still transparent

@@ -4,9 +4,10 @@ namespace Lanehold.Game;
 
 /// <summary>
 /// The result of a campaign battle. A victory draws and grants the level's rewards at once (and the
-/// first-clear reward when the level was the newest), advances the newest level, then plays its page:
-/// the heap of spoils, the page fading in, the rewards one by one, the double button and the way back.
-/// A defeat only reports.
+/// first-clear reward when the level was the newest), advances the newest level, then plays its page in
+/// at most <see cref="RevealSeconds"/>: the heap of spoils, the page fading in with its buttons, the
+/// rewards one after another; a click or a key shows it all at once. A defeat shows the tip for what went
+/// wrong and offers the same level again (for the stamina a new start costs) or the way back.
 /// </summary>
 public partial class GameEndLayer : UIPanelBase
 {
@@ -20,6 +21,15 @@ public partial class GameEndLayer : UIPanelBase
     public Text? describeLabel;
     public Button? btnBack;
     public Button? btnPlay;
+    public Button? btnRetry;
+    /// <summary>"Not enough Stamina".</summary>
+    public const int NotEnoughStaminaText = 30;
+    /// <summary>The longest the victory page takes to play in; the buttons take presses from its second part on.</summary>
+    public const float RevealSeconds = 1.5f, HeapSeconds = 0.4f, FadeSeconds = 0.3f, TileSeconds = 0.1f;
+    /// <summary>Button places: two side by side, or one in the middle.</summary>
+    public const float PairX = 150;
+    /// <summary>True while the victory page is still playing in.</summary>
+    public bool Revealing { get; private set; }
     public CanvasGroup? bgCanvasGroup;
     public Dictionary<int, int> _firstRewardObj = new();
     public SortedDictionary<int, int> _rewardObj = new();
@@ -38,6 +48,13 @@ public partial class GameEndLayer : UIPanelBase
         loc?.LoadImageByPathLocalize("btnBackHall", btnBack?.GetComponent<Image>(), true);
         btnBack?.onClick.AddListener(clickBack);
         btnPlay?.onClick.AddListener(clickPlayGG);
+        btnRetry?.onClick.AddListener(clickRetry);
+    }
+
+    protected override void Update()
+    {
+        // a press or a key while the page plays in shows it whole (the press then reaches what it is on)
+        if (Revealing && Input.anyKeyDown) CompleteReveal();
     }
 
     /// <summary>
@@ -62,17 +79,21 @@ public partial class GameEndLayer : UIPanelBase
         bgSuccess?.SetActive(boo);
         bgFail?.SetActive(!boo);
         btnPlay?.gameObject.SetActive(false);
+        btnRetry?.gameObject.SetActive(false);
         if (GameManager.HasInstance) GameManager.instance.audioManager.StopAllAudio();
-        if (tipsLabel is not null) tipsLabel.text = BattleUiKit.Format(AllString.UI.HasBeyond, level?.ranking ?? 0f);
+        if (tipsLabel is not null) tipsLabel.text = boo ? BattleUiKit.Format(AllString.UI.HasBeyond, level?.ranking ?? 0f) : "";
         if (!boo)
         {
             BattleUiKit.Sound("defeat");
             BattleUi.CustomEvent("FailedLevel", ("levelName", id.ToString()));
-            // the page of a defeat shows no spoils; its only button stands in the middle
+            // the page of a defeat shows no spoils and no ranking: the tip for what went wrong, a retry and the way back
             resourceHeap?.gameObject.SetActive(false);
             heapPile?.gameObject.SetActive(false);
-            if (btnBack?.transform is RectTransform back) back.anchoredPosition = new Vector2(0, back.anchoredPosition.y);
+            if (tipsLabel is not null) tipsLabel.text = DefeatTip();
+            if (describeLabel is not null) describeLabel.text = "";
+            btnRetry?.gameObject.SetActive(true);
             btnBack?.gameObject.SetActive(true);
+            PlaceButtons();
             return;
         }
 
@@ -86,6 +107,7 @@ public partial class GameEndLayer : UIPanelBase
         else if (heapPile is not null) PlayHeapIn(heapPile);
         if (bgCanvasGroup is not null) { Tweens.Kill(bgCanvasGroup); bgCanvasGroup.alpha = 0; }
         btnBack?.gameObject.SetActive(false);
+        Revealing = true;
         StartPageSequence();
 
         if (describeLabel is not null)
@@ -128,21 +150,25 @@ public partial class GameEndLayer : UIPanelBase
         rewardLayout.GetComponent<LayoutGroup>()?.Layout();
     }
 
-    /// <summary>The victory page on real time (the battle is paused): 2 s of heap, 1 s of rise and fade, then the rewards.</summary>
+    /// <summary>
+    /// The victory page on real time (the battle is paused): the heap for <see cref="HeapSeconds"/>, then the
+    /// page fades in with its buttons while the rewards show one every <see cref="TileSeconds"/>.
+    /// </summary>
     private void StartPageSequence()
     {
         _sequence?.Kill();
         var seq = Tweens.Sequence();
         seq.SetUpdate(true);
-        seq.AppendInterval(2f);
+        seq.AppendInterval(HeapSeconds);
         seq.AppendCallback(() =>
         {
             resourceHeap?.AnimationState?.SetAnimation(0, "loop", true);
             var heap = (Transform?)resourceHeap?.transform ?? heapPile;
-            heap?.TweenLocalMove(new Vector3(0, 50, 0), 1f).SetUpdate(true);
-            bgCanvasGroup?.TweenFade(1f, 1f).SetUpdate(true);
+            heap?.TweenLocalMove(new Vector3(0, 50, 0), FadeSeconds).SetUpdate(true);
+            bgCanvasGroup?.TweenFade(1f, FadeSeconds).SetUpdate(true);
+            ShowButtons();
         });
-        seq.AppendInterval(1f);
+        seq.AppendInterval(FadeSeconds);
         seq.AppendCallback(() =>
         {
             resourceHeap?.gameObject.SetActive(false);
@@ -152,23 +178,80 @@ public partial class GameEndLayer : UIPanelBase
         _sequence = seq;
     }
 
-    /// <summary>Reveals the rewards one per half second, then the double button (past the first level) and, a second later, the way back.</summary>
+    /// <summary>Reveals the rewards one after another; the page has then played in.</summary>
     public void ShowRewardItem()
     {
         var seq = Tweens.Sequence();
         seq.SetUpdate(true);
+        // a long list of rewards comes quicker, so that the page is whole within its time
+        float step = rewardItems.Count == 0 ? 0 : MathF.Min(TileSeconds, (RevealSeconds - HeapSeconds - FadeSeconds) / rewardItems.Count);
         foreach (var tile in rewardItems.ToList())
         {
             seq.AppendCallback(() => { if (tile) tile.ShowSelf(); });
-            seq.AppendInterval(0.5f);
+            seq.AppendInterval(step);
         }
-        seq.AppendCallback(() =>
-        {
-            if (BattleUi.playerData.playerMaxLevelId > 1001) btnPlay?.gameObject.SetActive(true);
-        });
-        seq.AppendInterval(1f);
-        seq.AppendCallback(() => btnBack?.gameObject.SetActive(true));
+        seq.AppendCallback(() => Revealing = false);
         _sequence = seq;
+    }
+
+    /// <summary>The double button (past the first level) and the way back, centred as a pair or alone.</summary>
+    private void ShowButtons()
+    {
+        if (BattleUi.playerData.playerMaxLevelId > 1001 && _rewardObj.Count + _firstRewardObj.Count > 0) btnPlay?.gameObject.SetActive(true);
+        btnBack?.gameObject.SetActive(true);
+        PlaceButtons();
+    }
+
+    /// <summary>Two shown buttons stand side by side about the middle; one alone stands in the middle.</summary>
+    public void PlaceButtons()
+    {
+        var shown = new List<Button>(2);
+        foreach (var b in new[] { btnRetry, btnPlay, btnBack })
+            if (b is not null && b && b.gameObject.activeSelf) shown.Add(b);
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i].transform is RectTransform rt)
+                rt.anchoredPosition = new Vector2(shown.Count == 1 ? 0 : (i == 0 ? -PairX : PairX), rt.anchoredPosition.y);
+    }
+
+    /// <summary>Shows the whole page at once: the heap gone, the page and every reward in view, the buttons on.</summary>
+    public void CompleteReveal()
+    {
+        if (!Revealing) return;
+        Revealing = false;
+        _sequence?.Kill();
+        _sequence = null;
+        resourceHeap?.gameObject.SetActive(false);
+        heapPile?.gameObject.SetActive(false);
+        if (bgCanvasGroup is not null) { Tweens.Kill(bgCanvasGroup); bgCanvasGroup.alpha = 1; }
+        foreach (var tile in rewardItems) if (tile) tile.ShowNow();
+        ShowButtons();
+    }
+
+    /// <summary>The defeat's tip, chosen from what the battle's statistics say went wrong.</summary>
+    public static string DefeatTip()
+    {
+        var s = BattleStats.Last;
+        var cfg = BattleUi.configMag;
+        var build = BuildLayer.instance;
+        int salvage = s?.built.GetValueOrDefault(BuildLayer.SalvageId) ?? 0;
+        var facts = new DefeatFacts(
+            SalvageOffered: build is not null && build.getBuildStar(BuildLayer.SalvageId) != -1,
+            SalvageBuilt: salvage,
+            BossHomeDamage: s?.bossHomeDamage ?? 0, FlyerHomeDamage: s?.flyerHomeDamage ?? 0, HomeDamage: s?.homeDamage ?? 0,
+            Deployed: s?.arms.Values.Sum(a => a.Deployed) ?? 0,
+            Seconds: GameMainLayer.instance?.elapsed ?? 0);
+        var cause = DefeatTips.Cause(facts);
+        Debug.Log("defeat tip: " + cause);
+        return Util.GetStringWithNewLine(DefeatTips.Tip(cause, id => cfg.GetGameEndTipsCfgById(id)?.des));
+    }
+
+    /// <summary>The same level again, for the stamina a start costs; without enough, the hint and nothing else.</summary>
+    public void clickRetry()
+    {
+        BattleUiKit.Sound("button_general");
+        Debug.Log("defeat: the player tries the level again");
+        // without the stamina the page itself says so, above the buttons
+        if (BattleUi.host?.retryBattle() == false && describeLabel is not null) describeLabel.text = BattleUiKit.Text(NotEnoughStaminaText);
     }
 
     public void clickBack()

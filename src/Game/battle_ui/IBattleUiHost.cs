@@ -26,6 +26,8 @@ public interface IBattleUiHost
     void setGameResume();
     void setGameSpeed(int value);
     void backHall();
+    /// <summary>The same battle again from its start, for the stamina a new start costs (refused with the hint without it).</summary>
+    bool retryBattle();
     /// <summary>Revival: the player's home back to full health and drawn again, the zombies' death records reset.</summary>
     void reviveHome();
     /// <summary>Adds to the battle's task counters, every id from start to end included.</summary>

@@ -58,6 +58,12 @@ public partial class gameClickHeadItem : MonoBehaviour
 
     public void showAwardIcon()
     {
+        // a doubled reward shows the count the player now has of it
+        if (rewardData is not null)
+        {
+            rewardData.sum *= 2;
+            if (labelSum is not null) labelSum.text = rewardData.sum == 0 ? "" : "x" + rewardData.sum;
+        }
         if (nodeDoubleAwardIcon is null) return;
         nodeDoubleAwardIcon.SetActive(true);
         nodeDoubleAwardIcon.transform.localScale = new Vector3(1.6f, 1.6f, 1);
@@ -68,10 +74,18 @@ public partial class gameClickHeadItem : MonoBehaviour
 
     public void HideSelf() { if (canvasGroup is not null) canvasGroup.alpha = 0; }
 
+    /// <summary>In view at once (the page was skipped to its end).</summary>
+    public void ShowNow()
+    {
+        if (canvasGroup is not null) { Tweens.Kill(canvasGroup); canvasGroup.alpha = 1; }
+        Tweens.Kill(transform);
+        transform.localScale = Vector3.one;
+    }
+
     /// <summary>Fades in over half a second of real time (the battle is paused) with a small pop.</summary>
     public void ShowSelf()
     {
-        if (canvasGroup is not null) canvasGroup.TweenFade(1f, 0.5f).SetUpdate(true);
+        if (canvasGroup is not null) canvasGroup.TweenFade(1f, 0.25f).SetUpdate(true);
         transform.localScale = new Vector3(0.6f, 0.6f, 1);
         transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack).SetUpdate(true);
     }

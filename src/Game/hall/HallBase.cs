@@ -7,7 +7,7 @@ namespace Lanehold.Game;
 // income) beside the next grade's, the three experience items held, and the upgrade that feeds them.
 public partial class HallManager
 {
-    public const int BaseMaxGrade = 30;
+    public const int BaseMaxGrade = BuildRules.BaseMaxGrade;
     /// <summary>Text after the population cap.</summary>
     public const int BasePopulationText = 40;
     public static readonly Color BaseRise = new(0.5372549f, 0.22745098f, 0.22745098f, 1), BaseSame = new(0.99215686f, 0.8352941f, 0.8f, 1);
@@ -88,29 +88,7 @@ public partial class HallManager
     /// <summary>Feeds the held experience items to the base, largest first; at most one grade per press.</summary>
     public void BaseUpGrade()
     {
-        var pd = PD;
-        var row = Cfg?.GetBaseInfoByGrade(pd?.playerBaseGrade ?? 0);
-        if (pd is null || row is null) return;
-        long need = row.exp - (long)pd.playerBaseExp;
-        if (need < 0)
-        {
-            Debug.Log("经验值异常");
-            return;
-        }
-        int Spend(int held, int each)
-        {
-            int n = 0;
-            while (need > 0 && n < held) { n++; need -= each; }
-            return n;
-        }
-        int s3 = Spend(pd.playerExp3, 200), s2 = Spend(pd.playerExp2, 100), s1 = Spend(pd.playerExp1, 50);
-        pd.playerExp3 -= s3; pd.playerExp2 -= s2; pd.playerExp1 -= s1;
-        pd.playerBaseExp += GetPropExp(50023, s3) + GetPropExp(50022, s2) + GetPropExp(50021, s1);
-        if (pd.playerBaseExp >= row.exp && pd.playerBaseGrade < BaseMaxGrade)
-        {
-            pd.playerBaseExp -= row.exp;
-            pd.playerBaseGrade += 1;
-        }
+        if (PD is not { } pd || Cfg is not { } cfg || !BuildRules.BaseUpGrade(pd, cfg)) return;
         CreateBasePanle();
         HallUpdateBuildImage();
         CheckRedHall();

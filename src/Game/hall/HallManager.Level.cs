@@ -151,6 +151,7 @@ public partial class HallManager
         Timers.Once(0.05f, levelPanelDingWei, unscaled: true);
         if (levelZuoPanleObj?.GetComponent<ScrollRect>() is { } col) col.verticalNormalizedPosition = Mathf.Clamp01(levelZuoDingWei);
         CreateLevelPanleByLevelId(selectedId);
+        UpdateHeroZdl();
     }
 
     /// <summary>Fills the detail panel for one level and moves the selection mark to it.</summary>
@@ -296,12 +297,6 @@ public partial class HallManager
         if (parts.add is not null) parts.add.bulidId = arms?.build_id ?? 0;
     }
 
-    /// <summary>The strengthen button: the building's arms panel, which comes with the arms feature.</summary>
-    public void CreateArmsPanleNew(int buildId)
-    {
-        if (!HallFeatures.IsOpen(HallFeature.Arms)) OpenLockedHint();
-    }
-
     /// <summary>The largest level id of a list (0 for none).</summary>
     public int GetMaxIdChapter(List<LevelInfoCfg>? levelList)
     {
@@ -380,31 +375,7 @@ public partial class HallManager
     /// <summary>Which hall buildings the furthest level has opened (a building never closes again).</summary>
     public void CheckBulidUnlockState()
     {
-        var pd = PD;
-        if (pd is null) return;
-        int m = pd.playerMaxLevelId;
-        foreach (var b in pd.playerBulidInfoDic.Values)
-        {
-            if (b is null) continue;
-            bool? open = b.BulidId switch
-            {
-                51001 => m > 1000,
-                51002 => m >= 1004,
-                51003 => m >= 1008,
-                51004 => m >= 1009,
-                51005 => m >= 2003,
-                51006 => m >= 1003,
-                51007 => true,
-                _ => null,
-            };
-            if (open is null) continue;
-            b.BulidState = open.Value ? 1 : 0;
-            if (b.BulidId == 51001)
-            {
-                b.BulidFirstAnState = 2;
-                if (b.BulidStartGrade < 0) b.BulidStartGrade = 0;
-            }
-        }
+        if (PD is { } pd) BuildRules.CheckBulidUnlockState(pd);
     }
 
     /// <summary>Draws the five hall buildings and the base from the record, then the entries by progress.</summary>
@@ -424,22 +395,47 @@ public partial class HallManager
             var b = hallBuildGongPengObj[i]?.GetComponent<HallBuildParts>();
             if (b is null) continue;
             bool open = info.BulidState == 1;
+            if (open) BuildRules.StartFirstConstruction(info, DateTimeUtil.Now);
             string pic = open ? "sp_house_0" + i + "_" + Math.Clamp(info.BulidStartGrade, 1, 3).ToString(CultureInfo.InvariantCulture) : "sp_hall_house_0" + i;
             lm?.LoadImageByPathLocalize(pic, b.picture, false);
+            // under the scaffold stands the building as it is: its locked look, or its own picture while its star upgrade runs
+            if (b.anim?.transform.Find("ghost") is { } ghost && ghost.GetComponent<LocalizedPicture>() is { } gp && gp.pictureName != pic)
+            {
+                gp.pictureName = pic;
+                if (lm is not null) gp.Reload(lm);
+            }
             if (b.picture is not null && b.picture.sprite is not null) b.picture.SetNativeSize();
             if (b.button is not null) b.button.interactable = open;
             bool building = info.BulidEndTiem != 0;
             b.picture?.gameObject.SetActive(!building);
             b.anim?.SetActive(building);
+            if (building && b.animText is not null) b.animText.text = CountDownText(info);
             b.open = open;
+            if (b.transform.Find("Image_Red") is { } dot && dot.gameObject.rectTransform is { } drt)
+            {
+                var (x, y) = BuildRules.RedDotPosition(id, info.BulidStartGrade);
+                PlaceDot(drt, x, y);
+            }
         }
         if (hallBase?.GetComponent<HallBuildParts>() is { } bp)
         {
             int n = GetBaseImageIndex(pd.playerBaseGrade);
             lm?.LoadImageByPathLocalize("spProject_" + n.ToString(CultureInfo.InvariantCulture), bp.picture, false);
             if (bp.picture is not null && bp.picture.sprite is not null) bp.picture.SetNativeSize();
+            if (hallBase.transform.Find("Image_Red") is { } dot && dot.gameObject.rectTransform is { } drt)
+            {
+                var (x, y) = BuildRules.BaseRedDotPosition(n);
+                PlaceDot(drt, x, y);
+            }
         }
         PreOpening();
+    }
+
+    /// <summary>A hall picture's red dot at a place measured from the picture's centre.</summary>
+    private static void PlaceDot(RectTransform dot, float x, float y)
+    {
+        dot.anchorMin = dot.anchorMax = new Vector2(0.5f, 0.5f);
+        dot.anchoredPosition = new Vector2(x, y);
     }
 
     /// <summary>The hall entries, the preview of the next building and the old-man figure, by the furthest level.</summary>

@@ -178,6 +178,8 @@ public partial class HallManager : MonoBehaviour
         if (TimeNumber % 10 == 0)
         {
             CheckUpdataDay();
+            CheckBuildCountDown(ArmsPanleBuildID);
+            CheckBuildUpStartGrade();
             CheckTiLiAdd();
             CheckRedHall();
             CheckShouZhi();
@@ -340,20 +342,10 @@ public partial class HallManager : MonoBehaviour
     public bool AdRed() => PD is { } pd && pd.playerAdMultiple <= 2.5f;
 
     /// <summary>The base can grow with the experience items held.</summary>
-    public bool BaseRed()
-    {
-        var pd = PD;
-        var row = Cfg?.GetBaseInfoByGrade(pd?.playerBaseGrade ?? 0);
-        if (pd is null || row is null || pd.playerBaseGrade >= 30) return false;
-        long have = pd.playerBaseExp + 200L * pd.playerExp3 + 100L * pd.playerExp2 + 50L * pd.playerExp1;
-        return have >= row.exp;
-    }
+    public bool BaseRed() => PD is { } pd && Cfg is { } cfg && BuildRules.BaseRed(pd, cfg);
 
     /// <summary>Task rewards are counted by the task feature; without it nothing is waiting.</summary>
     public bool HallTaskRed() => false;
-
-    /// <summary>Building improvements are weighed by the buildings feature; without it none is offered.</summary>
-    public bool HallBulidRed(int buildId) => false;
 
     // ------------------------------------------------------------------ entries by progress
 

@@ -34,7 +34,7 @@ public static class HallFeatures
     /// <summary>Text of the tag on an entry whose feature is not offered yet ("Soon"); a padlock is a progress lock only.</summary>
     public const int SoonTagText = 280;
 
-    private static readonly HashSet<HallFeature> _open = new() { HallFeature.Levels, HallFeature.Sign, HallFeature.Search, HallFeature.Base, HallFeature.DayChallenge };
+    private static readonly HashSet<HallFeature> _open = new() { HallFeature.Levels, HallFeature.Sign, HallFeature.Search, HallFeature.Base, HallFeature.DayChallenge, HallFeature.Arms, HallFeature.Buildings };
 
     public static bool IsOpen(HallFeature f) => _open.Contains(f);
 
@@ -144,10 +144,13 @@ public class PropButton : MonoBehaviour
     }
 }
 
-/// <summary>The strengthen button of the recommendation panel: names the building whose arms panel it opens.</summary>
+/// <summary>A hall building, or the strengthen button of the recommendation panel: names the building whose arms panel it opens.</summary>
 public class BuildButton : MonoBehaviour
 {
     public int bulidId;
+
+    public void Init(int id) => bulidId = id;
+    public void CreateArmsPanleNew() => HallManager.Instance?.CreateArmsPanleNew(bulidId);
 }
 
 /// <summary>

@@ -58,6 +58,12 @@ public static partial class HallScene
         BuildAdOffers(hm, panels.transform);
         BuildBase(hm, panels.transform);
         BuildSearch(hm, panels.transform);
+        BuildArmsPanel(hm, panels.transform);
+        BuildFourCards(hm, panels.transform);
+        BuildSingleArms(hm, panels.transform);
+        BuildDebrisShop(hm, panels.transform);
+        BuildShortfall(hm, panels.transform);
+        WireBuildings(hm);
         BuildAwardPanels(hm, panels.transform);
         AddHallTips(hm, root);
         AddTotals(hm);
@@ -65,7 +71,7 @@ public static partial class HallScene
         BuildHint(hm, root);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
-                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.searchPanelObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
+                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.searchPanelObj, hm.buildBingYing, hm.buildGongPeng, hm.ArmsPanleObj, hm.zsDebrisObj, hm.chaoPiaoPanleObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
             if (p is not null) { hm.newPlayerListObj.Add(p); p.SetActive(false); }
 
         // the guide's root; the guide itself puts its "Control" under it
@@ -78,6 +84,7 @@ public static partial class HallScene
     public static void RegisterTemplates()
     {
         Resources.RegisterTemplate(HallManager.LevelItemKey, BuildLevelItem);
+        Resources.RegisterTemplate(HallManager.LevelUpTextKey, BuildLevelUpText);
     }
 
     // ------------------------------------------------------------------ helpers

@@ -24,6 +24,7 @@ internal sealed class FakeBattle : IBattleUiHost, IDeploySource
     public void setGameResume() { }
     public void setGameSpeed(int value) { }
     public void backHall() { }
+    public bool retryBattle() => false;
     public void reviveHome() { }
     public readonly List<int> skillsUsed = new();
     public void useSkill(int skillId, GroupType side, bool countAsSkillUse) => skillsUsed.Add(skillId);

@@ -230,14 +230,13 @@ public sealed class OverlayBattleTests : IDisposable
         Assert.Equal(diamonds + 15 + end._rewardObj.GetValueOrDefault(50004), Diamonds());
         Assert.False(end.btnBack!.gameObject.activeSelf);
 
-        // the page plays on real time while the battle stands still
-        // 2 s of heap, 1 s of rise and fade, half a second per tile, 1 s before the way back
-        float page = 2 + 1 + 0.5f * end.rewardLayout!.childCount + 1;
-        run.Run(page - 0.2f);
+        // the page plays on real time while the battle stands still, and is whole within a second and a half
+        run.Run(GameEndLayer.HeapSeconds - 0.1f);
         Assert.False(end.btnBack.gameObject.activeSelf);
-        run.Run(0.4f);
+        run.Run(GameEndLayer.RevealSeconds - GameEndLayer.HeapSeconds + 0.1f);
         Assert.True(end.btnBack.gameObject.activeSelf);
         Assert.True(end.btnPlay!.gameObject.activeSelf);
+        Assert.False(end.Revealing);
         int afterCoins = Coins();
         var drawn = new Dictionary<int, int>(end._rewardObj);
         end.clickPlayGG();

@@ -72,20 +72,6 @@ public class BalanceTests
     }
 
     [Theory]
-    [InlineData(1, 10, 100)]
-    [InlineData(9, 26, 277)]
-    [InlineData(10, 30, 328)]
-    [InlineData(19, 76, 1140)]
-    [InlineData(20, 100, 1275)]
-    [InlineData(49, 100, 9845)]
-    [InlineData(50, 200, 10321)]
-    public void Grade_costs_follow_the_hall(int grade, int debris, int money)
-    {
-        Assert.Equal(debris, Progression.DebrisForGrade(grade));
-        Assert.Equal(money, Progression.MoneyForGrade(grade));
-    }
-
-    [Theory]
     [InlineData(1001)]
     [InlineData(1009)]
     [InlineData(2003)]
@@ -105,12 +91,12 @@ public class BalanceTests
             int build = Progression.LineBuildings[f];
             var b = record.playerBulidInfoDic[build.ToString()];
             int grade = state.LineGrades[f];
-            Assert.True(b.BulidStartGrade >= Progression.StarNeeded(grade), $"line {f} at grade {grade} with building star {b.BulidStartGrade}");
+            Assert.True(b.BulidStartGrade >= ArmsRules.BuildStarNeeded(grade), $"line {f} at grade {grade} with building star {b.BulidStartGrade}");
             if (b.BulidState == 0) Assert.Equal(1, grade);
             // exactly one form of the line fights, the one its grade calls for
             cfg.GetArmsCfgByBuildId(build, out var arms);
             var fighting = arms.Where(a => record.playerHeroInfoDic[a.id.ToString()].HeroState == 1).Select(a => a.id).ToList();
-            Assert.Equal(new[] { arms[Progression.FormAt(grade)].id }, fighting);
+            Assert.Equal(new[] { arms[ArmsRules.FormAt(grade)].id }, fighting);
         }
     }
 

@@ -196,6 +196,9 @@ public class HallLevelTests : HallTestBase
     {
         var hall = OpenHall(new PlayerData { playerLocalizeState = 2, playerMaxLevelId = level });
         Assert.Equal(preview, hall.PreviewIndex);
+        // the buildings already open play their one-second first construction, then stand
+        Now = Now.AddSeconds(2);
+        Seconds(1.2f);
         for (int i = 0; i < 5; i++)
         {
             var b = hall.hallBuildGongPengObj[i].GetComponent<HallBuildParts>()!;
@@ -261,11 +264,8 @@ public class HallLevelTests : HallTestBase
             Assert.False(padlock && tag, le.gameObject.name + " shows both marks at " + level);
             Assert.Equal(!HallFeatures.IsOpen(le.feature) && !padlock, tag);
         }
-        // the open buildings carry the tag, the closed ones their locked picture only
+        // the buildings are offered: open or closed, none carries the tag
         for (int i = 0; i < 5; i++)
-        {
-            var b = hall.hallBuildGongPengObj[i].GetComponent<HallBuildParts>()!;
-            Assert.Equal(b.open, b.featureLock!.activeSelf);
-        }
+            Assert.False(hall.hallBuildGongPengObj[i].GetComponent<HallBuildParts>()!.featureLock!.activeSelf);
     }
 }

@@ -46,11 +46,11 @@ public sealed class HallLoopWindowTest : IDisposable
         // battle sign sits at the lower right of the hall, the level screen's begin button below its
         // detail. In the battle nobody is sent out: with the speed button on, the zombies break the
         // shelter within a minute of game time; the revival offer is closed at its cross, and the
-        // defeat panel's button leads back to the base
+        // defeat panel's right-hand button (beside Try again) leads back to the base
         var first = Script("first.txt", $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\nscreenshot {hall}\n" +
             $"click 1137 525\nframes 90\nscreenshot {levels}\nclick 1062 618\nwaitfor scene Game\nframes 120\nclick 1277 568\n" +
             $"waitfor panel resurrectionLayer\nframes 60\nclick 929 203\nwaitfor panel gameEnd_Layer\nframes 120\nscreenshot {result}\n" +
-            $"click 667 566\nwaitfor scene Hall\nframes 120\nscreenshot {back}\nquit\n");
+            $"click 817 566\nwaitfor scene Hall\nframes 120\nscreenshot {back}\nquit\n");
         var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", first, "--fast" }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);

@@ -49,9 +49,16 @@ public static class Campaign
         return Math.Sqrt(f.AttackAt(grade) * f.HealthAt(grade)) / Math.Sqrt(f1.AttackAt(1) * f1.HealthAt(1));
     }
 
-    /// <summary>Pressure: below 1 early (the first levels are gentle), rising through the campaign and each chapter.</summary>
+    /// <summary>
+    /// Pressure: below 1 early (the first levels are gentle), rising through the campaign and each
+    /// chapter, and more in the chapters where the grown line-up would otherwise walk through nearly
+    /// every level.
+    /// </summary>
     public static double Pressure(int index, int chapter, int n) =>
-        0.69 + 0.33 * index / 109.0 + 0.08 * (n - 1) / Math.Max(1, ChapterSize(chapter) - 1);
+        0.69 + 0.33 * index / 109.0 + 0.08 * (n - 1) / Math.Max(1, ChapterSize(chapter) - 1) + ChapterPressure[Math.Clamp(chapter, 1, Chapters) - 1];
+
+    /// <summary>Extra pressure by chapter: chapters 4 and 5, which the grown line-up walked through, are pressed harder (the day challenges, figured as chapter 2, keep theirs).</summary>
+    public static readonly double[] ChapterPressure = { 0, 0, 0, 0.4, 0.4 };
 
     /// <summary>Zombie multiplier of a level = grow + 1.</summary>
     public static double Multiplier(int index, int chapter, int n) =>

@@ -182,6 +182,19 @@ public static class Levels
         .I("id", l.Id).F("hpValue", w.HpValue).S("zombiesMust", w.Must).F("intervalTime", w.Interval)
         .F("zombiesOdds", w.Odds).S("zombiesTypeArray", w.Types).I("bossNotice", w.BossNotice))).ToList());
 
-    public static Table Tips() => new(Schemas.EndTips, Campaign.Levels.Where(l => l.Id < 10000)
-        .Select(l => Schemas.EndTips.Row().I("id", l.Id).T("des", Tip(l))).ToList());
+    /// <summary>
+    /// The defeat panel's tips by what went wrong (ids 1–5, below every level id): general, no Salvage
+    /// Yard, the boss, too few fighters, flyers.
+    /// </summary>
+    public static readonly (int Id, L Text)[] DefeatTips =
+    {
+        (1, new("多派出幸存者，用技能守住关键时刻。", "多派出倖存者，用技能守住關鍵時刻。", "Keep fighters coming and save a skill for the hard moments.")),
+        (2, new("尽早建造回收站：粮食越多，派出的幸存者越多。", "儘早建造回收站：糧食越多，派出的倖存者越多。", "Build a Salvage Yard early: more food means more fighters.")),
+        (3, new("首领冲破了防线。留着击杀值，首领出现时放技能！", "首領衝破了防線。留著擊殺值，首領出現時放技能！", "The boss broke through. Keep kill points for a skill when it comes!")),
+        (4, new("战场上的幸存者太少了。粮食一直在增加，别停下派兵。", "戰場上的倖存者太少了。糧食一直在增加，別停下派兵。", "Too few fighters on the lane. Food keeps coming: keep sending them.")),
+        (5, new("飞行僵尸越过了近战。派出远程幸存者打击空中目标。", "飛行殭屍越過了近戰。派出遠程倖存者打擊空中目標。", "Flyers passed over your melee. Send ranged fighters to hit them.")),
+    };
+
+    public static Table Tips() => new(Schemas.EndTips, DefeatTips.Select(t => Schemas.EndTips.Row().I("id", t.Id).T("des", t.Text))
+        .Concat(Campaign.Levels.Where(l => l.Id < 10000).Select(l => Schemas.EndTips.Row().I("id", l.Id).T("des", Tip(l)))).ToList());
 }

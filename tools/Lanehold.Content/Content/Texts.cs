@@ -33,7 +33,9 @@ public static class Texts
     public const int StatsButton = 310, StatsTitle = 311, StatsDeployed = 312, StatsKills = 313, StatsDealt = 314, StatsTaken = 315,
         StatsFood = 316, StatsSkills = 317, StatsOther = 318, StatsYourBase = 319, StatsEnemyBase = 320, StatsYourSide = 321, StatsEnemySide = 322,
         TotalsTitle = 323, TotalsBattles = 324, TotalsTime = 325, TotalsKilled = 326, TotalsFavourite = 327, StatsNone = 328;
-    public const int Count = 329;
+    /// <summary>The defeat panel's retry button.</summary>
+    public const int TryAgain = 329;
+    public const int Count = 330;
 
     private const string Npc = "老陈";
 
@@ -241,6 +243,7 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [TryAgain] = new("再试一次", "再試一次", "Try again"),
         [StatsButton] = new("战斗统计", "戰鬥統計", "Statistics"),
         [StatsTitle] = new("战斗统计", "戰鬥統計", "Battle statistics"),
         [StatsDeployed] = new("出战", "出戰", "Sent"),

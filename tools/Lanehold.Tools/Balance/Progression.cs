@@ -50,55 +50,6 @@ public sealed class Progression
     /// <summary>Campaign levels in table order (the day challenges are not on the path).</summary>
     public IEnumerable<int> CampaignLevels() => _cfg.LevelInfoCfg.Where(l => l.id < 10000).Select(l => l.id);
 
-    // ------------------------------------------------------------------ the hall's rules
-
-    /// <summary>Which hall buildings a furthest level m has opened.</summary>
-    public static bool BuildingOpen(int buildId, int m) => buildId switch
-    {
-        51001 => m > 1000,
-        51002 => m >= 1004,
-        51003 => m >= 1008,
-        51004 => m >= 1009,
-        51005 => m >= 2003,
-        51006 => m >= 1003,
-        51007 => true,
-        _ => false,
-    };
-
-    /// <summary>Debris to raise a line from <paramref name="grade"/> to the next.</summary>
-    public static int DebrisForGrade(int grade)
-    {
-        int g = grade + 1;
-        if (g > 50) return 200;
-        if (g > 20) return 100;
-        return Math.Min(100, (int)Math.Ceiling(g * g / 6f) + 9);
-    }
-
-    /// <summary>Money to raise a line from <paramref name="grade"/> to the next.</summary>
-    public static int MoneyForGrade(int grade) => (int)(Math.Pow(grade, 2.36) + 99);
-
-    /// <summary>Building star a line needs to reach grade <paramref name="grade"/>.</summary>
-    public static int StarNeeded(int grade) => grade <= 20 ? 1 : grade <= 50 ? 2 : grade <= 91 ? 3 : 4;
-
-    /// <summary>The form that fights at a grade.</summary>
-    public static int FormAt(int grade) => grade < 21 ? 0 : grade < 51 ? 1 : grade <= 90 ? 2 : 3;
-
-    /// <summary>Money for a building's next star (entry star − 1 of its list), −1 when none is listed.</summary>
-    public static int StarPrice(BuildInfoCfg row, int star)
-    {
-        var parts = (row.build_up_pay ?? "").Split(';');
-        int i = star - 1;
-        return i >= 0 && i < parts.Length && int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : -1;
-    }
-
-    public static int HeroPower(ArmsInfoCfg row, int grade)
-    {
-        float a = row.attack + row.attack_up * grade;
-        float h = row.health + row.health_up * grade;
-        int p = (int)a + 2 * (row.move_speed + row.attack_distance) + (int)((double)h * 0.8);
-        return row.id == 51501 ? p * 2 : p;
-    }
-
     // ------------------------------------------------------------------ records
 
     /// <summary>A new record as the hall leaves it before the first play of <paramref name="levelId"/>: nothing earned, nothing raised.</summary>
@@ -107,15 +58,9 @@ public sealed class Progression
         var p = new PlayerData();
         p.InitData(_cfg);
         p.playerMaxLevelId = levelId;
-        OpenBuildings(p);
-        foreach (var h in p.playerHeroInfoDic.Values)
-            if (_cfg.GetArmsInfoCfg(h.HeroId) is { } row) h.HeroZdl = HeroPower(row, h.HeroGrade);
+        BuildRules.CheckBulidUnlockState(p);
+        ArmsRules.UpdateHeroZdl(p, _cfg);
         return p;
-    }
-
-    private static void OpenBuildings(PlayerData p)
-    {
-        foreach (var b in p.playerBulidInfoDic.Values) b.BulidState = BuildingOpen(b.BulidId, p.playerMaxLevelId) ? 1 : 0;
     }
 
     /// <summary>Expected count of every prop one victory on a level draws.</summary>
@@ -173,91 +118,68 @@ public sealed class Progression
         return p;
     }
 
-    /// <summary>Feeds every experience item to the base, one grade per press, largest items first.</summary>
+    /// <summary>Presses the base's upgrade while its red dot is on: the hall's own rule feeds the items.</summary>
     public void RaiseBase(PlayerData p)
     {
-        while (p.playerBaseGrade < 30)
+        while (BuildRules.BaseRed(p, _cfg) && BuildRules.BaseUpGrade(p, _cfg))
         {
-            var row = _cfg.GetBaseInfoByGrade(p.playerBaseGrade);
-            if (row is null) return;
-            long have = p.playerBaseExp + 200L * p.playerExp3 + 100L * p.playerExp2 + 50L * p.playerExp1;
-            if (have < row.exp) return;
-            int need = row.exp - p.playerBaseExp;
-            while (need > 0 && p.playerExp3 > 0) { p.playerExp3--; p.playerBaseExp += 200; need -= 200; }
-            while (need > 0 && p.playerExp2 > 0) { p.playerExp2--; p.playerBaseExp += 100; need -= 100; }
-            while (need > 0 && p.playerExp1 > 0) { p.playerExp1--; p.playerBaseExp += 50; need -= 50; }
-            p.playerBaseExp -= row.exp;
-            p.playerBaseGrade++;
         }
     }
 
     /// <summary>
-    /// Raises the open lines one grade at a time, always the lowest line that can pay, buying the
-    /// building's next star when the line needs it. Gives the diamonds spent on debris.
+    /// Raises the open lines one grade at a time through the hall's rules, always the lowest line that
+    /// can pay: the building's next star is bought (its timer waited out) when the line needs it, and
+    /// missing debris bought with diamonds once the game offers it. Gives the diamonds spent on debris.
     /// </summary>
     public long RaiseLines(PlayerData p)
     {
         long diamonds = 0;
-        bool shop = Habits.BuyDebrisWithDiamonds && p.playerMaxLevelId > PlayerHabits.DebrisShopAfter;
-        var open = LineBuildings.Where(b => p.playerBulidInfoDic.TryGetValue(Dec(b), out var r) && r.BulidState == 1).ToList();
+        bool shop = Habits.BuyDebrisWithDiamonds && p.playerMaxLevelId > ArmsRules.DebrisShopAfter;
+        var open = LineBuildings.Where(b => ArmsRules.Building(p, b) is { BulidState: 1 }).ToList();
         while (true)
         {
             int best = -1, bestGrade = int.MaxValue;
             foreach (int b in open)
             {
-                int first = FirstArms(b);
-                int g = Hero(p, first).HeroGrade;
+                int g = Hero(p, FirstArms(b)).HeroGrade;
                 if (g >= bestGrade || !CanRaise(p, b, g, shop, out _)) continue;
                 best = b; bestGrade = g;
             }
-            if (best < 0) return diamonds;
-            CanRaise(p, best, bestGrade, shop, out int price);
-            var build = p.playerBulidInfoDic[Dec(best)];
-            if (price > 0) { p.playerMoney -= price; build.BulidStartGrade++; }
-            int firstArms = FirstArms(best);
-            string debrisId = Dec(firstArms + 10000);
-            int need = DebrisForGrade(bestGrade);
-            int owned = p.palyerDebrisDic.GetValueOrDefault(debrisId);
-            if (owned < need) { p.playerZuanShi -= need - owned; diamonds += need - owned; p.AddDebris(debrisId, need - owned); }
-            p.AddDebris(debrisId, -need);
-            p.playerMoney -= MoneyForGrade(bestGrade);
-            SetLineGrade(p, best, bestGrade + 1);
+            if (best < 0) break;
+            CanRaise(p, best, bestGrade, shop, out bool needsStar);
+            if (needsStar)
+            {
+                if (BuildRules.BuildUpStartGrade(p, _cfg, best, 0) != BuildUpOutcome.Started) break;
+                BuildRules.CheckBuildUpStartGrade(p, _cfg, long.MaxValue / 2);
+            }
+            int first = FirstArms(best);
+            int missing = ArmsRules.GetArmsDebrisNumberByGrade(bestGrade) - ArmsRules.OwnedDebris(p, first);
+            if (missing > 0 && ArmsRules.ZsBuyDebris(p, missing, ArmsRules.GetArmsDebrisId(first), missing) == DebrisBuyOutcome.Bought) diamonds += missing;
+            if (ArmsRules.ArmsUpGrade(p, _cfg, first).Outcome != ArmsUpOutcome.Raised) break;
         }
+        ArmsRules.UpdateHeroZdl(p, _cfg);
+        return diamonds;
     }
 
-    private bool CanRaise(PlayerData p, int buildId, int grade, bool shop, out int starPrice)
+    /// <summary>Whether the hall would let the line go one grade up now, buying at most one building star first.</summary>
+    private bool CanRaise(PlayerData p, int buildId, int grade, bool shop, out bool needsStar)
     {
-        starPrice = 0;
-        var build = p.playerBulidInfoDic[Dec(buildId)];
-        int needStar = StarNeeded(grade + 1);
+        needsStar = false;
+        var build = ArmsRules.Building(p, buildId)!;
+        int starPrice = 0;
+        int needStar = ArmsRules.BuildStarNeeded(grade + 1);
         if (build.BulidStartGrade < needStar)
         {
-            if (build.BulidStartGrade >= 3 || needStar - build.BulidStartGrade > 1) return false;
+            if (build.BulidStartGrade >= BuildRules.MaxStar || needStar - build.BulidStartGrade > 1) return false;
             var row = _cfg.GetBulidCfg(buildId);
-            starPrice = row is null ? -1 : StarPrice(row, build.BulidStartGrade);
+            starPrice = row is null ? -1 : BuildRules.GetBulidUpNeedMoney(row, build.BulidStartGrade);
             if (starPrice < 0) return false;
+            needsStar = true;
         }
-        int firstArms = FirstArms(buildId);
-        int owned = p.palyerDebrisDic.GetValueOrDefault(Dec(firstArms + 10000));
-        int missing = Math.Max(0, DebrisForGrade(grade) - owned);
+        int first = FirstArms(buildId);
+        int missing = Math.Max(0, ArmsRules.GetArmsDebrisNumberByGrade(grade) - ArmsRules.OwnedDebris(p, first));
         if (missing > 0 && (!shop || p.playerZuanShi < missing)) return false;
-        return p.playerMoney >= (long)MoneyForGrade(grade) + starPrice;
-    }
-
-    /// <summary>Every arms of the building takes the grade and its form's star; the fighting form goes into the line-up.</summary>
-    public void SetLineGrade(PlayerData p, int buildId, int grade)
-    {
-        _cfg.GetArmsCfgByBuildId(buildId, out var arms);
-        int fighting = FormAt(grade);
-        for (int i = 0; i < arms.Count; i++)
-        {
-            var h = Hero(p, arms[i].id);
-            h.HeroGrade = grade;
-            h.HeroStartGrade = _cfg.GetArmsStartGrade(grade, i);
-            h.HeroZdl = HeroPower(arms[i], grade);
-        }
-        if (fighting < arms.Count)
-            for (int i = 0; i < arms.Count; i++) Hero(p, arms[i].id).HeroState = i == fighting ? 1 : 0;
+        return p.playerMoney >= (long)ArmsRules.GetArmsGlodNumberByGrade(grade) + starPrice;
     }
 
     /// <summary>The first arms of a line's building (51001 → 51101, 51002 → 51201, …).</summary>

@@ -1,0 +1,162 @@
+using Lanehold.Engine;
+
+namespace Lanehold.Game;
+
+/// <summary>
+/// One side's fighters kept in order along the lane (by the left edge of their rectangle), so that
+/// "who stands in this rectangle" looks only at the fighters whose x can reach it instead of every
+/// fighter of the side. The lane is one-dimensional: fighters move a little each step, so keeping the
+/// order costs a swap now and then.
+///
+/// Results come back in the order the fighters joined the side — the order the side's list has — which
+/// is the order fighters have always picked their targets in (the first of equals wins), so the answer
+/// is the same as a scan of the whole list.
+/// </summary>
+public sealed class LaneIndex
+{
+    /// <summary>The same fighters in the order they joined (the side's own list).</summary>
+    private readonly List<BaseRole> _byArrival;
+    private BaseRole[] _byX = new BaseRole[64];
+    private int _count;
+    private long _nextArrival;
+    // the widest rectangle that ever joined: how far left of a window a rectangle may start and still reach into it
+    private float _maxWidth;
+
+    // sorting a span with a cached comparison allocates nothing (sorting a list through a comparer object does)
+    private static readonly Comparison<BaseTarget> ByArrival = (a, b) => ((BaseRole)a).laneArrival.CompareTo(((BaseRole)b).laneArrival);
+
+    public LaneIndex(List<BaseRole> byArrival) { _byArrival = byArrival; }
+
+    public int Count => _count;
+
+    /// <summary>The fighter at place <paramref name="i"/> along the lane, leftmost first.</summary>
+    public BaseRole this[int i] => (uint)i < (uint)_count ? _byX[i] : throw new ArgumentOutOfRangeException(nameof(i));
+
+    /// <summary>A fighter joins the side: it is the latest arrival and takes its place along the lane.</summary>
+    public void Add(BaseRole r)
+    {
+        if (r.lane is not null) r.lane.Remove(r);
+        if (_count == _byX.Length) Array.Resize(ref _byX, _byX.Length * 2);
+        r.laneArrival = ++_nextArrival;
+        r.lane = this;
+        float x = r.MyRect.x;
+        if (r.MyRect.width > _maxWidth) _maxWidth = r.MyRect.width;
+        // after every fighter whose x is not greater (equal x keep arrival order; either order would do)
+        int at = UpperBound(x);
+        Array.Copy(_byX, at, _byX, at + 1, _count - at);
+        _byX[at] = r;
+        _count++;
+        for (int i = at; i < _count; i++) _byX[i].laneSlot = i;
+    }
+
+    /// <summary>A fighter leaves the side (it died or was taken off the lane).</summary>
+    public void Remove(BaseRole r)
+    {
+        if (r.lane != this) return;
+        int at = r.laneSlot;
+        _count--;
+        Array.Copy(_byX, at + 1, _byX, at, _count - at);
+        _byX[_count] = null!;
+        for (int i = at; i < _count; i++) _byX[i].laneSlot = i;
+        r.lane = null;
+        r.laneSlot = -1;
+    }
+
+    /// <summary>The fighter's rectangle moved: it slides to its new place.</summary>
+    public void Moved(BaseRole r)
+    {
+        int i = r.laneSlot;
+        float x = r.MyRect.x;
+        if (r.MyRect.width > _maxWidth) _maxWidth = r.MyRect.width;
+        var a = _byX;
+        while (i > 0 && a[i - 1].MyRect.x > x)
+        {
+            a[i] = a[i - 1]; a[i].laneSlot = i; i--;
+        }
+        while (i + 1 < _count && a[i + 1].MyRect.x < x)
+        {
+            a[i] = a[i + 1]; a[i].laneSlot = i; i++;
+        }
+        a[i] = r; r.laneSlot = i;
+    }
+
+    /// <summary>
+    /// Appends to <paramref name="into"/> every fighter of the side whose rectangle strictly overlaps
+    /// <paramref name="rect"/>, in the order they joined the side.
+    /// </summary>
+    public void Overlapping(Rect rect, List<BaseTarget> into)
+    {
+        int before = into.Count;
+        // a rectangle reaches the window only if it starts less than the widest width to its left; the
+        // small margin covers the rounding of x + width
+        float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
+        float to = rect.xMax;
+        int lo = LowerBound(from), hi = LowerBound(to);
+        int window = hi - lo;
+        // in a crowd the window holds much of the side: then one pass over the side in joining order
+        // costs less than putting the window's hits back in that order
+        if (window > 32 && window * BitLength(window) > _byArrival.Count)
+        {
+            for (int i = 0; i < _byArrival.Count; i++)
+                if (_byArrival[i] is { } f && QuadtreeCollision.Overlaps(f.MyRect, rect)) into.Add(f);
+            return;
+        }
+        var a = _byX;
+        bool inOrder = true;
+        long last = long.MinValue;
+        for (int i = lo; i < hi; i++)
+        {
+            var r = a[i];
+            if (!QuadtreeCollision.Overlaps(r.MyRect, rect)) continue;
+            into.Add(r);
+            if (r.laneArrival < last) inOrder = false;
+            last = r.laneArrival;
+        }
+        if (!inOrder) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[before..].Sort(ByArrival);
+    }
+
+    private static int BitLength(int n) => 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)n);
+
+    /// <summary>The first place whose x is not below <paramref name="x"/>.</summary>
+    private int LowerBound(float x)
+    {
+        int lo = 0, hi = _count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_byX[mid].MyRect.x < x) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>The first place whose x is above <paramref name="x"/>.</summary>
+    private int UpperBound(float x)
+    {
+        int lo = 0, hi = _count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_byX[mid].MyRect.x <= x) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>Empties the side (the battle is over and its fighters are gone).</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < _count; i++) { _byX[i].lane = null; _byX[i].laneSlot = -1; _byX[i] = null!; }
+        _count = 0;
+        _maxWidth = 0;
+    }
+
+    /// <summary>True when the order along the lane holds and every fighter knows its place (for tests).</summary>
+    public bool Consistent()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (_byX[i].laneSlot != i || _byX[i].lane != this) return false;
+            if (i > 0 && _byX[i - 1].MyRect.x > _byX[i].MyRect.x) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Runtime.CompilerServices;
+using Lanehold.Engine;
+using Lanehold.Game;
+using Xunit;
+
+namespace Lanehold.Tests.Battle;
+
+/// <summary>A lane asked to hold far more fighters than any battle sends.</summary>
+[Collection("Engine")]
+public class CrowdTests
+{
+    /// <summary>Plays a while with <paramref name="perSide"/> fighters a side packed face to face; hands back weak handles on some of them.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> PlayCrowd(int perSide, int steps, out int onLane, out bool consistent)
+    {
+        var cfg = BattleFixture.RealTables()!;
+        var p = new PlayerData();
+        p.InitData(cfg);
+        Lanehold.Art.ArtLibrary.Install();
+        var r = new BattleRunner(cfg, p, 1001, 3);
+        r.Start(effects: true);
+        var main = r.Main!;
+        var home = main.survivorHome!;
+        int first = home.SurvivorOrder[0];
+        var handles = new List<WeakReference>();
+        for (int i = 0; i < perSide; i++)
+        {
+            var s = home.creatorSurvivor(first)!;
+            s.transform.localPosition = new Vector3(-3f + (i % 50) * 0.06f, 0.24f + (i % 7) * 0.03f, 0);
+            var z = main.zombiesHome!.creatorZombies(1001)!;
+            z.transform.localPosition = new Vector3(0.2f + (i % 50) * 0.06f, 0.24f + (i % 7) * 0.03f, 0);
+            if (i % 500 == 0) { handles.Add(new WeakReference(s)); handles.Add(new WeakReference(z)); }
+        }
+        for (int i = 0; i < steps; i++) r.Step();
+        var layer = main.battleLayer!;
+        onLane = layer.allLeftGroupList.Count + layer.allRightGroupList.Count;
+        consistent = layer.leftLane.Consistent() && layer.rightLane.Consistent();
+        return handles;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ten_thousand_fighters_fight_on_and_are_let_go_when_the_battle_is_over(bool survivors)
+    {
+        var handles = PlayCrowd(5000, 150, out int onLane, out bool consistent);
+        // they met and fought: some fell, the lane's order held through the deaths
+        Assert.InRange(onLane, 1, 9999);
+        Assert.True(consistent);
+
+        Runtime.ResetAll();
+        for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+        // the handles alternate survivor, zombie
+        for (int i = survivors ? 0 : 1; i < handles.Count; i += 2) Assert.False(handles[i].IsAlive, $"fighter {i / 2} of its side is still held");
+    }
+}
