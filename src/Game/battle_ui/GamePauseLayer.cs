@@ -53,8 +53,9 @@ public partial class GamePauseLayer : UIPanelBase
     public void onClickGiveUp()
     {
         SetActive(false);
-        BattleUi.host?.setGamePause();
-        UIManager.instance.ShowUI<MonoBehaviour>(AllPath.UI.PVPGameEndLayer);
+        // giving up is a defeat: the arena result opens over the paused battle
+        GameMainLayer.instance?.ReportBattleEnd(0);
+        PvpEndFlow.Open(false);
     }
 
     /// <summary>The panel's own close button continues the battle.</summary>

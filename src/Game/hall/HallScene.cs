@@ -64,6 +64,7 @@ public static partial class HallScene
         BuildDebrisShop(hm, panels.transform);
         BuildShortfall(hm, panels.transform);
         WireBuildings(hm);
+        BuildPvp(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         AddHallTips(hm, root);
         AddTotals(hm);

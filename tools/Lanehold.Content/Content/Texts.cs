@@ -35,7 +35,10 @@ public static class Texts
         TotalsTitle = 323, TotalsBattles = 324, TotalsTime = 325, TotalsKilled = 326, TotalsFavourite = 327, StatsNone = 328;
     /// <summary>The defeat panel's retry button.</summary>
     public const int TryAgain = 329;
-    public const int Count = 330;
+    /// <summary>The arena panel: statistics captions, the name rule, the empty history, the matching panel's captions.</summary>
+    public const int PvpBattles = 330, PvpWins = 331, PvpLosses = 332, PvpWinRate = 333, PvpNameRule = 334, PvpNoHistory = 335,
+        PvpFound = 336, PvpWaited = 337, PvpStartsIn = 338;
+    public const int Count = 339;
 
     private const string Npc = "老陈";
 
@@ -214,6 +217,17 @@ public static class Texts
         [PauseInBackground] = new("切到后台时暂停战斗", "切到後台時暫停戰鬥", "Pause battle when away"),
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
         [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
+
+        // The arena.
+        [PvpBattles] = new("场次", "場次", "Battles"),
+        [PvpWins] = new("胜场", "勝場", "Wins"),
+        [PvpLosses] = new("败场", "敗場", "Losses"),
+        [PvpWinRate] = new("胜率", "勝率", "Win rate"),
+        [PvpNameRule] = new("名字需为1到12个字符，不能含特殊符号", "名字需為1到12個字元，不能含特殊符號", "Use 1 to 12 characters, no special symbols"),
+        [PvpNoHistory] = new("还没有战斗记录", "還沒有戰鬥記錄", "No battles yet"),
+        [PvpFound] = new("找到对手", "找到對手", "Rival found"),
+        [PvpWaited] = new("已等待（秒）", "已等待（秒）", "Waited (s)"),
+        [PvpStartsIn] = new("开战倒计时", "開戰倒數", "Fight in"),
 
         // The desktop.
         [ScreenshotSaved] = new("截图已保存：{0}", "截圖已保存：{0}", "Screenshot saved: {0}"),
