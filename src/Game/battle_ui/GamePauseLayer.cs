@@ -44,10 +44,11 @@ public partial class GamePauseLayer : UIPanelBase
         if (!IsPvp) BattleUi.host?.setGameResume();
     }
 
+    /// <summary>Leaving asks first: the battle is lost with its stamina.</summary>
     public void onClickBack()
     {
         SetActive(false);
-        BattleUi.host?.backHall();
+        LeaveBattleConfirm.Open();
     }
 
     public void onClickGiveUp()
