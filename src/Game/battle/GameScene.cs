@@ -23,6 +23,8 @@ public static class GameScene
     public static GameObject BuildField()
     {
         BattleTemplates.Register();
+        // without an art library the fighters still get their clips' beat from the timing table
+        TimingSkeletons.Use(BattleContext.Config);
         var root = new GameObject("GameMainLayer");
         var bg = new GameObject("background", root.transform, typeof(SpriteRenderer));
         var bgr = bg.GetComponent<SpriteRenderer>()!;
