@@ -65,7 +65,11 @@ public class ZombiesHome : BaseHomeScript
             var obj = Instantiate(t, transform);
             obj.transform.localPosition = Vector3.zero;
             mubeiScript = obj.GetComponent<MubeiSp>();
-            if (mubeiScript is not null) mubeiScript.dieAnimEndAction += OnDieAnimEnd;
+            if (mubeiScript is not null)
+            {
+                mubeiScript.dieAnimEndAction += OnDieAnimEnd;
+                mubeiScript.collapseAction += OnCollapse;
+            }
         }
         SetRectFromCentre(new Vector2(0.869f, 0.059f), new Vector2(2.127f, 1.028f));
     }
@@ -234,6 +238,19 @@ public class ZombiesHome : BaseHomeScript
         GameMainLayer.instance?.battleLayer?.AllZombiesPlayDeadAnim();
         if (mubeiScript is not null) mubeiScript.PlayDieAnim();
         else OnDieAnimEnd();
+    }
+
+    /// <summary>
+    /// The stone crashes down: a rumbling crash and the field shakes. Only the pictures shake — the backdrop
+    /// and both homes, all in step — never the fighters' own places, so the battle's record stays as it was.
+    /// </summary>
+    public void OnCollapse()
+    {
+        BattleContext.PlaySound("tomb_collapse");
+        if (BattleContext.Headless || !BattleContext.Effects) return;
+        var main = GameMainLayer.instance;
+        foreach (var t in new[] { main?.background?.transform, main?.foreground?.transform, main?.survivorHome?.homeSpine?.transform, mubeiScript?.transform })
+            t?.TweenShake(0.7f, 0.16f, 16);
     }
 
     public void OnDieAnimEnd()
