@@ -110,7 +110,8 @@ public static class TitleArt
         }
         else
         {
-            TextPaint.DrawFit(c, "守巷", new SKRect(120, 14, w - 120, 230), 190, titleStyle, false);
+            // the two glyphs stay on the planks (the sign runs from about 60 to 200)
+            TextPaint.DrawFit(c, "守巷", new SKRect(150, 58, w - 150, 204), 146, titleStyle, false);
             var sub = new TextPaint.Style(Cream, Outline, 4f);
             TextPaint.DrawFit(c, "LANEHOLD", new SKRect(200, 232, w - 200, 282), 40, sub, false);
         }
