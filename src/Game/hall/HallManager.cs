@@ -184,6 +184,7 @@ public partial class HallManager : MonoBehaviour
             CheckRedHall();
             CheckShouZhi();
             CheckSearchCountDown();
+            CheckPvpMatching();
         }
         if (TimeNumber % 600 == 0) PD?.Save();
         if (TimeNumber % 1200 == 0) FeiJiUpdate();

@@ -64,6 +64,7 @@ public static partial class HallScene
         BuildDebrisShop(hm, panels.transform);
         BuildShortfall(hm, panels.transform);
         WireBuildings(hm);
+        BuildPvp(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         AddHallTips(hm, root);
         AddTotals(hm);
@@ -674,6 +675,8 @@ public static partial class HallScene
         OnClick(signOut, () => { if (GameManager.HasInstance) GameManager.instance.sdkManager.SignOut(); });
         signOut.gameObject.SetActive(GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true });
         sp.signOutBtn = signOut;
+        sp.nameText = UIKit.Label(b, "", 18, UIKit.Cream, true, new Vector2(400, 28), "signedInAs", new Vector2(-130, -242));
+        sp.nameText.alignment = TextAnchor.MiddleLeft;
         sp.Redraw();
     }
 
