@@ -160,8 +160,9 @@ public static class Backgrounds
             if (d.Next() < 0.5f) { using var s = Ellipse(x, y, d.Range(5, 12), d.Range(3, 7)); Shape(c, s, Dark(C(t.GroundTop), 0.2f), 0.25f, false, 2); }
             else Tuft(c, x, y, t.Skyline == 3 ? C(0xB8C8D8) : t.Skyline is 2 or 5 ? C(0x9A8A5A) : Dark(C(t.GroundTop), 0.25f));
         }
-        // props at the edges that give the place its character
+        // props at the edges that give the place its character, a few more out in the yard away from the buildings
         Props(c, t, d);
+        YardProps(c, t);
         // a vignette keeps the eye on the lane
         using var vg = SKShader.CreateRadialGradient(new SKPoint(W / 2f, H * 0.55f), W * 0.75f, [SKColors.Transparent, C(0x000000, 70)], [0.6f, 1], SKShaderTileMode.Clamp);
         using var vp = new SKPaint { Shader = vg };
@@ -263,6 +264,21 @@ public static class Backgrounds
         }
     }
 
+    /// <summary>Things standing in the far part of the yard (right of the buildings' corner, below the lane).</summary>
+    private static void YardProps(SKCanvas c, Theme t)
+    {
+        switch (t.Skyline)
+        {
+            case 0: Car(c, 930, 590, C(0x7A6A5A)); Barrel(c, 1140, 520); Barrel(c, 1166, 526); break;
+            case 1: Tree(c, 860, 560, C(0x3E6A46)); Tree(c, 1210, 640, C(0x36603E)); break;
+            case 2: Cactus(c, 880, 560); Cactus(c, 1220, 650); break;
+            case 3: Tree(c, 900, 580, C(0x5A7A8A)); Tree(c, 1190, 520, C(0x5A7A8A)); break;
+            case 4: Lamp(c, 960, 600); Barrel(c, 1160, 560); break;
+            case 5: Crate(c, 920, 580); Crate(c, 956, 584); Barrel(c, 1150, 620); break;
+            case 6: Crate(c, 940, 560); Tree(c, 1180, 620, C(0x4E7A3A)); break;
+        }
+    }
+
     private static void Car(SKCanvas c, float x, float y, SKColor col)
     {
         using (var body = Blob(6, x, y, x + 20, y - 26, x + 80, y - 26, x + 100, y - 10, x + 110, y, x + 110, y + 12, x, y + 12)) Shape(c, body, Dark(col, 0.15f), 0.25f, true);
@@ -334,23 +350,41 @@ public static class Backgrounds
 
     private static void Rain(SKCanvas c)
     {
+        // streaks that fade from nothing at the top to a bright head, each repeated a tile away so the tile wraps
         var d = new Dice(3);
-        for (int i = 0; i < 140; i++)
+        using var p = new SKPaint { IsAntialias = true, StrokeWidth = 1.6f, StrokeCap = SKStrokeCap.Round };
+        for (int i = 0; i < 150; i++)
         {
-            float x = d.Range(0, 667), y = d.Range(0, 375), len = d.Range(14, 26);
+            float x = d.Range(0, 667), y = d.Range(0, 375), len = d.Range(14, 28);
+            byte a = (byte)d.Range(80, 150);
             for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375)
-                Stroke(c, C(0xD8E8FF, (byte)d.Range(70, 140)), 1.6f, x + ox, y + oy, x + ox - len * 0.3f, y + oy + len);
+            {
+                float x0 = x + ox, y0 = y + oy, x1 = x0 - len * 0.3f, y1 = y0 + len;
+                if (Math.Max(x0, x1) < 0 || Math.Min(x0, x1) > 667 || y1 < 0 || y0 > 375) continue;
+                using var sh = SKShader.CreateLinearGradient(new SKPoint(x0, y0), new SKPoint(x1, y1), [C(0xD8E8FF, 0), C(0xD8E8FF, a)], SKShaderTileMode.Clamp);
+                p.Shader = sh;
+                c.DrawLine(x0, y0, x1, y1, p);
+            }
         }
     }
 
     private static void Snow(SKCanvas c)
     {
+        // soft flakes: a bright core fading out, a few large near ones blurred by the nearness
         var d = new Dice(5);
-        for (int i = 0; i < 120; i++)
+        using var p = new SKPaint { IsAntialias = true };
+        for (int i = 0; i < 130; i++)
         {
-            float x = d.Range(0, 667), y = d.Range(0, 375), r = d.Range(1.5f, 4);
-            byte a = (byte)d.Range(140, 230);
-            for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375) Dot(c, x + ox, y + oy, r, C(0xFFFFFF, a));
+            float x = d.Range(0, 667), y = d.Range(0, 375), r = d.Range(1.5f, 4) * (i % 9 == 0 ? 1.8f : 1);
+            byte a = (byte)d.Range(150, 235);
+            for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375)
+            {
+                float cx = x + ox, cy = y + oy;
+                if (cx + r * 2 < 0 || cx - r * 2 > 667 || cy + r * 2 < 0 || cy - r * 2 > 375) continue;
+                using var sh = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r * 2, [C(0xFFFFFF, a), C(0xFFFFFF, (byte)(a * 0.6f)), C(0xFFFFFF, 0)], [0, 0.45f, 1], SKShaderTileMode.Clamp);
+                p.Shader = sh;
+                c.DrawCircle(cx, cy, r * 2, p);
+            }
         }
     }
 
