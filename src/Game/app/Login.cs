@@ -129,6 +129,7 @@ public class Login : MonoBehaviour
         ShowNotice();
         if (startBtn is not null) startBtn.interactable = true;
         Debug.Log("title ready: the start button is on");
+        Host.audioManager.PlayBGMAudio(AudioManager.TitleMusic);
         if (GameBoot.TakeStartLevel() is int level) StartLevelDirectly(level);
     }
 
@@ -159,6 +160,7 @@ public class Login : MonoBehaviour
         if (host.playerData is null) return;
         if (startBtn is not null) startBtn.interactable = false;
         host.UploadUserInfo();
+        host.audioManager.StopBGMAudio();
         host.sceneMag.loadHall();
     }
 
@@ -187,6 +189,7 @@ public class Login : MonoBehaviour
     private void StartLevelDirectly(int level)
     {
         if (startBtn is not null) startBtn.interactable = false;
+        Host.audioManager.StopBGMAudio();
         Host.sceneMag.loadGame(level);
         SceneManager.UnloadSceneAsync(SceneMag.LoginSceneName);
     }

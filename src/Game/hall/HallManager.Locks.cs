@@ -25,6 +25,17 @@ public partial class HallManager
         return 0;
     }
 
+    /// <summary>"Lv. {0}" in the player's language.</summary>
+    public const int GradeLabelText = 349;
+
+    /// <summary>The base grade's label on the top bar ("Lv. 3", "3级").</summary>
+    public static string GradeLabel(int grade)
+    {
+        string n = grade.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string f = Host?.configMag.GetTextMsgCfgByIndex(GradeLabelText) ?? "";
+        return f.Contains("{0}", StringComparison.Ordinal) ? f.Replace("{0}", n, StringComparison.Ordinal) : "Lv. " + n;
+    }
+
     private void AnswerLocked(Button b)
     {
         if (PD is not { } pd) return;

@@ -30,6 +30,8 @@ public partial class HallManager : MonoBehaviour
     public const int PauseInBackgroundText = 279;
     /// <summary>The on and off pictures of that row in the settings panel.</summary>
     public const string PauseOnName = "Image (9)", PauseOffName = "Image (10)";
+    /// <summary>Texts of the volume window: its title (also the settings' button to it) and the background row.</summary>
+    public const int VolumeTitleText = 347, QuietInBackgroundText = 348;
 
     private static HallManager? _instance;
 

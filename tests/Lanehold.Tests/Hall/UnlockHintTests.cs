@@ -39,3 +39,17 @@ public sealed class UnlockHintTests
     public void The_hint_names_the_level_as_the_level_screen_does(string format, int level, string expected)
         => Assert.Equal(expected, UnlockHints.Hint(format, level));
 }
+
+public sealed class WordingTests
+{
+    [Theory]
+    // English says one day in the singular; the count is always in the text
+    [InlineData(1, "1 day to go")]
+    [InlineData(6, "6 days to go")]
+    public void Days_to_go_agree_with_their_number(int days, string expected)
+    {
+        var cfg = new ConfigManager();
+        Assert.True(cfg.InitGameCfg(2), cfg.LoadError);
+        Assert.Equal(expected, HallManager.DaysToGo(days, cfg));
+    }
+}

@@ -46,7 +46,11 @@ public static class Texts
     public const int RecallAsk = 344, NothingYet = 345;
     /// <summary>The signed-in player's name on the title and in the settings.</summary>
     public const int SignedInAs = 346;
-    public const int Count = 347;
+    /// <summary>The hall's volume window: its title and the row that turns the game down in the background.</summary>
+    public const int VolumeTitle = 347, QuietInBackground = 348;
+    /// <summary>The base grade on the top bar; day 7's count-down, singular and plural; what the advert pill means.</summary>
+    public const int GradeLabel = 349, OneDayToGo = 350, DaysToGo = 351, AdvertBonusTip = 352;
+    public const int Count = 353;
 
     private const string Npc = "老陈";
 
@@ -265,6 +269,10 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [GradeLabel] = new("{0}级", "{0}級", "Lv. {0}"),
+        [OneDayToGo] = new("{0}天后可领", "{0}天後可領", "{0} day to go"),
+        [DaysToGo] = new("{0}天后可领", "{0}天後可領", "{0} days to go"),
+        [AdvertBonusTip] = new("广告加成：奖励面板上看广告，奖励×{0}（每次观看提高）", "廣告加成：獎勵面板上看廣告，獎勵×{0}（每次觀看提高）", "Advert bonus: watching an advert on a reward panel gives ×{0} (it grows each time)"),
         [SignedInAs] = new("已登录：{0}", "已登入：{0}", "Signed in as {0}"),
         [RecallAsk] = new("这支队伍还没找到东西。再按一次召回（本次搜索作废）", "這支隊伍還沒找到東西。再按一次召回（本次搜索作廢）", "This team has found nothing yet. Press again to call it back (the run is lost)"),
         [NothingYet] = new("搜索队还没找到东西，让他们继续搜索吧", "搜索隊還沒找到東西，讓他們繼續搜索吧", "Nothing found yet: the teams keep searching"),
@@ -294,10 +302,12 @@ public static class Texts
         [TotalsFavourite] = new("最得力：{0}", "最得力：{0}", "Best fighter: {0}"),
         [StatsNone] = new("还没有战斗记录", "還沒有戰鬥記錄", "No battles yet"),
         [TipSupport] = new("免费支援：看一段广告即可召唤", "免費支援：看一段廣告即可召喚", "Free support: watch an advert to call it in"),
+        [VolumeTitle] = new("音量", "音量", "Volume"),
+        [QuietInBackground] = new("后台时调低声音", "背景時調低聲音", "Quieter when away"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, OpensAt, SignedInAs, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, OpensAt, SignedInAs, GradeLabel, OneDayToGo, DaysToGo, AdvertBonusTip, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {
