@@ -78,6 +78,10 @@ public partial class SkillEffectManager
         BattleContext.PlaySound("aircraft_fly");
     }
 
+    /// <summary>What one hit of a skill takes off a zombie or fighter: the skill table's damage, the given figure when the row has none.</summary>
+    public static float Damage(int skillId, float fallback) =>
+        BattleUi.configMag.GetSkillInfoCfgById(skillId) is { damage: > 0 } row ? row.damage : fallback;
+
     /// <summary>The twenty x positions where the plane drops its bombs, in the order it reaches them.</summary>
     public static float[] BombDropPositions(GroupType side)
     {
@@ -107,6 +111,7 @@ public partial class Skill52002 : MonoBehaviour
         myTransform = transform;
         groupType = side;
         _battleLayer = layer;
+        attckValue = SkillEffectManager.Damage(52002, attckValue);
         hasHurtRoleScriptList.Clear();
         transform.SetParent(layer.transform, false);
         float edge = BattleUi.gameDataManager.ScreenWidth / 100f * 0.5f + 2.21185f;
@@ -162,6 +167,7 @@ public partial class Skill52003 : MonoBehaviour
         myTransform = transform;
         groupType = side;
         _battleLayer = layer;
+        attckValue = SkillEffectManager.Damage(52003, attckValue);
         transform.SetParent(layer.transform, false);
         float edge = BattleUi.gameDataManager.ScreenWidth / 100f * 0.5f + 1.06245f;
         transform.localPosition = new Vector3(edge * side.LeftIsPositiveOne(true), 2.15f, 0);

@@ -4,6 +4,12 @@ using Lanehold.Game;
 namespace Lanehold.Tools.Balance;
 
 /// <summary>
+/// What the bot does with the support buttons, the three skills a battle offers once each for an
+/// advert (or free): never press them, or lean on them and press each as soon as there is a crowd.
+/// </summary>
+public enum SupportUse { Never, Rely }
+
+/// <summary>
 /// A player who reads the level before the battle and plays the deploy bar the way a sensible player
 /// does: a wall of Builders first, then food saved for two more salvage yards and for the line
 /// buildings the record has open, the lines that counter the level's zombies first (vehicles and
@@ -36,6 +42,10 @@ public sealed class PlayerBot
     public readonly List<int> Raised = new();
     /// <summary>Skill presses that fired.</summary>
     public int SkillsFired { get; private set; }
+    /// <summary>What the bot does with the support buttons; the kill-value skills are fired either way.</summary>
+    public SupportUse Support = SupportUse.Never;
+    /// <summary>The support skills pressed in this battle, in the order they were pressed.</summary>
+    public readonly List<int> SupportUsed = new();
 
     private readonly HashSet<int> _kinds = new();
     private readonly List<int> _order = new();
@@ -91,6 +101,7 @@ public sealed class PlayerBot
         _lastHomeHealth = home;
 
         int enemies = run.RightCount;
+        PressSupport(run, enemies);
         FireSkills(run, ops, enemies);
 
         int fighters = Fighters(run, ops);
@@ -163,6 +174,30 @@ public sealed class PlayerBot
             if (k > 0 && enemies < 6 && run.PlayerHomeHealth >= _lastHomeHealth && run.Main.elapsed >= _hurtUntil) continue;
             if (ops.FireSkill(k) == DeployResult.Ok) SkillsFired++;
         }
+    }
+
+    /// <summary>
+    /// The support skill to press now, 0 for none: a leaning bot presses the next one it has not used
+    /// while the battle offers them, once at least 3 zombies are on the lane or the home is taking hits.
+    /// </summary>
+    public static int SupportToPress(SupportUse use, bool offered, IReadOnlyList<int> skills, IReadOnlyCollection<int> used, int enemies, bool hurt)
+    {
+        if (use == SupportUse.Never || !offered || (enemies < 3 && !hurt)) return 0;
+        foreach (int id in skills)
+            if (!used.Contains(id)) return id;
+        return 0;
+    }
+
+    /// <summary>Presses a support button the way the bar does once its advert has paid: the skill fires and counts as used.</summary>
+    private void PressSupport(BattleRunner run, int enemies)
+    {
+        var main = run.Main!;
+        var host = BattleUi.host;
+        if (host is null) return;
+        int id = SupportToPress(Support, main.IsOpenAdSkill, main.skillIds, SupportUsed, enemies, main.elapsed < _hurtUntil);
+        if (id == 0) return;
+        SupportUsed.Add(id);
+        host.useSkill(id, GroupType.LeftSide, true);
     }
 
     /// <summary>Own fighters on the lane plus the ones counting down.</summary>

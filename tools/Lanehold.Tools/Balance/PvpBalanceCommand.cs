@@ -119,11 +119,5 @@ public static class PvpBalanceCommand
     }
 
     /// <summary>Puts the arena table in place of the old one, else just above the campaign's generated part (which the balance command rewrites).</summary>
-    public static string Merge(string doc, string table)
-    {
-        int a = doc.IndexOf(StartMark, StringComparison.Ordinal), b = doc.IndexOf(EndMark, StringComparison.Ordinal);
-        if (a >= 0 && b > a) return doc[..a] + table + doc[(b + EndMark.Length)..].TrimStart('\n').Insert(0, "\n");
-        int cut = doc.IndexOf(BalanceCommand.GeneratedMark, StringComparison.Ordinal);
-        return cut >= 0 ? doc[..cut] + table + "\n" + doc[cut..] : doc.TrimEnd() + "\n\n" + table;
-    }
+    public static string Merge(string doc, string table) => BalanceCommand.MergeSection(doc, StartMark, EndMark, table);
 }
