@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
         NativeLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)Design.Width, (int)Design.Height, "Lanehold");
+        Platform.WindowIcon.Set();
         Raylib.SetWindowMinSize(480, 270);
         // Escape belongs to the game (it closes panels); only the window's close button ends the program
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -148,6 +149,7 @@ public sealed class DesktopHost : IDisposable
             if (firstFrame) { firstFrame = false; Debug.Log($"first frame shown after {SinceLaunch:0} ms"); }
         }
         alloc.Report();
+        _audio?.LogUsage();
         RememberPlacement();
     }
 

@@ -23,6 +23,12 @@ public static class Program
 
         Debug.Verbose = options.Verbose;
         if (options.AssetsDir is { } assets) Application.assetsPath = assets;
+        if (!Directory.Exists(Path.Combine(Application.assetsPath, "GameCfg")))
+        {
+            Console.Error.WriteLine("Lanehold: the game's data was not found: no folder " + Path.Combine(Application.assetsPath, "GameCfg") +
+                (options.AssetsDir is null ? " (looked for assets/ next to the program, " + AppContext.BaseDirectory + ", and above it, and in the working folder)" : ""));
+            return 1;
+        }
         PrepareDataFolder(options.DataDir);
         // the device language is what a first start offers; a stored save keeps the player's own choice
         Device.Language = options.Language ?? SystemLocale.Detect(Environment.GetEnvironmentVariable);

@@ -8,13 +8,14 @@ namespace Lanehold.Tools;
 /// <summary>Plays a level headless with a simple bot, several times, and prints how it went.</summary>
 public static class SimulateCommand
 {
-    [ToolCommand("simulate", "--level ID [--runs N] [--seed S] [--save FILE] [--max-seconds T] [--revive]: play a level headless with a simple bot (FILE: the game's prefs.json or a record's JSON; --revive takes the revival once)")]
+    [ToolCommand("simulate", "--level ID | --pvp GRADE [--runs N] [--seed S] [--save FILE] [--max-seconds T] [--revive]: play a level or an arena battle against an opponent of GRADE headless with a simple bot (FILE: the game's prefs.json or a record's JSON; --revive takes the revival once)")]
     public static int Run(string[] args)
     {
         int level = 0, runs = 1, seed = 1;
         float maxSeconds = 1800;
         string? save = null;
         bool revive = false;
+        int pvpGrade = 0;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -27,10 +28,12 @@ public static class SimulateCommand
                 case "--save" when v is not null: save = v; i++; break;
                 case "--max-seconds" when v is not null: maxSeconds = float.Parse(v, CultureInfo.InvariantCulture); i++; break;
                 case "--revive": revive = true; break;
+                case "--pvp" when v is not null: pvpGrade = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
                 default: Console.Error.WriteLine("unknown option " + a); return 2;
             }
         }
-        if (level <= 0) { Console.Error.WriteLine("simulate: --level ID is required"); return 2; }
+        if (pvpGrade != 0 && (pvpGrade < 1 || pvpGrade > 6)) { Console.Error.WriteLine("simulate: --pvp takes a grade from 1 to 6"); return 2; }
+        if (level <= 0 && pvpGrade == 0) { Console.Error.WriteLine("simulate: --level ID or --pvp GRADE is required"); return 2; }
 
         Debug.ToConsole = false;
         var errors = new List<string>();
@@ -50,7 +53,8 @@ public static class SimulateCommand
             var runner = new BattleRunner(cfg, player, level, seed + r) { AcceptRevival = revive };
             var bot = new SimpleBattleBot();
             var sw = Stopwatch.StartNew();
-            if (runner.Start() is null) { Console.Error.WriteLine("the battle did not start"); return 1; }
+            var rival = pvpGrade > 0 ? new PvpEnemyInfo { pvpGrade = pvpGrade, pvpLittleGrade = 3, name = "sim" } : null;
+            if (runner.Start(pvp: rival) is null) { Console.Error.WriteLine("the battle did not start"); return 1; }
             int outcome = runner.RunToEnd(maxSeconds, bot.Act);
             sw.Stop();
             float t = runner.Main!.battleResult >= 0 ? runner.Main.battleEndTime : runner.GameSeconds;
@@ -58,13 +62,22 @@ public static class SimulateCommand
             if (outcome == 1) wins++; else if (outcome == 0) losses++; else open++;
             gameSeconds += t; wallSeconds += sw.Elapsed.TotalSeconds; waves += runner.Wave;
             if (r > 0) { warmGame += t; warmWall += sw.Elapsed.TotalSeconds; }
+            if (runner.Main.enemySurvivorHome is { } eh && rival is not null)
+            {
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "run {0,3} seed {1,6}: {2,-4} after {3,7:0.0} s, rival layout {4} phase {5}/{6}, home {7:0}, rival home {8:0}, rival survivors sent {9} (lost attempts {10}), rival skills {11}, {12:0}x real time",
+                    r + 1, seed + r, result, t, runner.Main.checkpointId, eh.curWaveIndex + 1, eh.maxWaveNum, runner.PlayerHomeHealth, runner.EnemyHomeHealth,
+                    eh.deployedCount, eh.lostAttempts, eh.firedSkills.Count == 0 ? "none" : string.Join(" ", eh.firedSkills.Select(f => f.skill + "@" + f.time + "s")),
+                    runner.GameSeconds / Math.Max(1e-9, sw.Elapsed.TotalSeconds)));
+                continue;
+            }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "run {0,3} seed {1,6}: {2,-4} after {3,7:0.0} s, wave {4}/{5}, home {6:0}, enemy home {7:0}, zombies sent {8}, revived {10}, {9:0}x real time",
                 r + 1, seed + r, result, t, runner.Wave, runner.Main.zombiesHome?.maxZombiesIndex ?? 0, runner.PlayerHomeHealth,
                 runner.EnemyHomeHealth, runner.Main.zombiesHome?.spawnedCount ?? 0, runner.GameSeconds / Math.Max(1e-9, sw.Elapsed.TotalSeconds), runner.Revivals));
         }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "level {0}: {1} runs, {2} wins, {3} losses, {4} undecided; mean battle {5:0.0} s of game time, mean wave {6:0.00}; simulation {7:0}x real time{8}",
+            (pvpGrade > 0 ? "arena grade " + pvpGrade.ToString(CultureInfo.InvariantCulture) : "level {0}") + ": {1} runs, {2} wins, {3} losses, {4} undecided; mean battle {5:0.0} s of game time, mean wave {6:0.00}; simulation {7:0}x real time{8}",
             level, runs, wins, losses, open, gameSeconds / runs, waves / runs, gameSeconds / Math.Max(1e-9, wallSeconds),
             runs > 1 ? string.Format(CultureInfo.InvariantCulture, " ({0:0}x after the first run)", warmGame / Math.Max(1e-9, warmWall)) : ""));
         if (errors.Count > 0)

@@ -161,6 +161,34 @@ public static class Music
 
     // ---------------------------------------------------------------- the songs
 
+    /// <summary>The title: a slow, hopeful A minor theme over the ruins (Am – F – C – G), 72 bpm, 8 bars.</summary>
+    public static readonly Song Title = new(72, 8, new[]
+    {
+        new Track(Voice.Pad, 0.6f, new[]
+        {
+            "A2+C3+E3 - - - - - - - - - - - - - - -", "F2+A2+C3 - - - - - - - - - - - - - - -",
+            "C3+E3+G3 - - - - - - - - - - - - - - -", "G2+B2+D3 - - - - - - - - - - - - - - -",
+        }),
+        new Track(Voice.Bass, 0.5f, new[]
+        {
+            "A1 - - - - - - - - - - - E2 - - -", "F1 - - - - - - - - - - - C2 - - -",
+            "C2 - - - - - - - - - - - G1 - - -", "G1 - - - - - - - - - - - D2 - - -",
+        }),
+        new Track(Voice.Bell, 0.4f, new[]
+        {
+            "E5 - - - - - - - C5 - - - D5 - - -", "C5 - - - - - - - A4 - - - - - - -",
+            "G4 - - - C5 - - - E5 - - - - - - -", "D5 - - - - - - - B4 - - - - - - -",
+            "E5 - - - - - - - A5 - - - G5 - - -", "F5 - - - - - - - E5 - - - C5 - - -",
+            "E5 - - - G5 - - - C6 - - - B5 - - -", "A5 - - - - - - - G5 - - - - - - -",
+        }),
+        new Track(Voice.Pluck, 0.3f, new[]
+        {
+            "A3 . E4 . A4 . . . A3 . E4 . C5 . . .", "F3 . C4 . F4 . . . F3 . C4 . A4 . . .",
+            "C4 . G4 . C5 . . . C4 . G4 . E5 . . .", "G3 . D4 . G4 . . . G3 . D4 . B4 . . .",
+        }),
+        new Track(Voice.Tom, 0.25f, new[] { "x~ . . . . . . . . . . . . . . .", "x~ . . . . . . . . . . . x~ . x~ ." }),
+    });
+
     /// <summary>The hall: an unhurried C major lullaby for a shelter at rest (F – C – Am – G), 80 bpm, 8 bars.</summary>
     public static readonly Song Hall = new(80, 8, new[]
     {

@@ -14,12 +14,19 @@ public static partial class SoundArt
 {
     public static readonly string[] Folders = { "game/initRes/sound/", "common/initRes/sound/" };
     public const float MusicPeak = 0.5f;
+    /// <summary>
+    /// Loudness ceilings (LUFS): an effect never sounds louder than <see cref="EffectLoudness"/> however
+    /// dense it is (a roar is turned down to a blow's weight, a click keeps its peak), and each music loop
+    /// is set to <see cref="MusicLoudness"/>, well under the effects, so fighting is heard over the music.
+    /// </summary>
+    public const float EffectLoudness = -16f, MusicLoudness = -23f;
 
-    /// <summary>Music names: the battle loop and the hall loop (with a few spellings the hall may ask for).</summary>
+    /// <summary>Music names: the battle loop, the hall loop and the title loop (with a few spellings the hall may ask for).</summary>
     public static readonly Dictionary<string, Music.Song> Songs = new(StringComparer.Ordinal)
     {
         ["battle_bgm"] = Music.Battle,
         ["bgm_hall"] = Music.Hall,
+        ["bgm_title"] = Music.Title,
         ["hall_bgm"] = Music.Hall,
     };
 
@@ -32,7 +39,7 @@ public static partial class SoundArt
         {
             var s = song;
             int n = Music.LoopSamples(s);
-            foreach (var f in Folders) SoundLibrary.AddSound(f + name, Length(n), () => Fit(Music.Render(s, MusicPeak), n));
+            foreach (var f in Folders) SoundLibrary.AddSound(f + name, Length(n), () => ToLoudness(Fit(Music.Render(s, MusicPeak), n), MusicLoudness, MusicPeak));
         }
     }
 
@@ -40,8 +47,30 @@ public static partial class SoundArt
     {
         int n = Samples(r.Seconds);
         foreach (var f in Folders)
-            SoundLibrary.AddSound(f + name, Length(n), () => Edges(Normalize(Fit(r.Render(n), n), r.Peak)));
+            SoundLibrary.AddSound(f + name, Length(n), () => Edges(AtMost(Normalize(Fit(r.Render(n), n), r.Peak), EffectLoudness)));
     }
+
+    /// <summary>Turns a clip down until its integrated loudness is at most <paramref name="lufs"/>.</summary>
+    public static float[] AtMost(float[] b, float lufs)
+    {
+        float now = Loudness.Integrated(b, 1, Rate);
+        if (now > lufs) Scale(b, MathF.Pow(10, (lufs - now) / 20));
+        return b;
+    }
+
+    /// <summary>Sets a clip to a loudness, but never lets its peak pass <paramref name="peak"/>.</summary>
+    public static float[] ToLoudness(float[] b, float lufs, float peak)
+    {
+        float now = Loudness.Integrated(b, 1, Rate);
+        if (now <= Loudness.Silence) return b;
+        float k = MathF.Pow(10, (lufs - now) / 20), top = 0;
+        foreach (var v in b) top = MathF.Max(top, MathF.Abs(v));
+        if (top * k > peak) k = peak / top;
+        Scale(b, k);
+        return b;
+    }
+
+    private static void Scale(float[] b, float k) { for (int i = 0; i < b.Length; i++) b[i] *= k; }
 
     /// <summary>Exactly <paramref name="n"/> samples: recipes that mix delayed parts may run long.</summary>
     private static float[] Fit(float[] b, int n)

@@ -85,12 +85,20 @@ public static class Synth
         return b;
     }
 
-    /// <summary>Short fades at both ends so no clip starts or stops with a click.</summary>
-    public static float[] Edges(float[] b, float fadeIn = 0.002f, float fadeOut = 0.02f)
+    /// <summary>
+    /// Short fades at both ends so no clip starts or stops with a click. The sound is moved 2 ms late
+    /// (the clip keeps its length; its last 2 ms fall inside the fade-out anyway) and rises over the next
+    /// <paramref name="fadeIn"/> seconds on a cubic curve, so a blow keeps its punch; the end falls on the
+    /// same curve over <paramref name="fadeOut"/> seconds.
+    /// </summary>
+    public static float[] Edges(float[] b, float fadeIn = 0.004f, float fadeOut = 0.030f)
     {
-        int a = Math.Min(b.Length, Samples(fadeIn)), z = Math.Min(b.Length, Samples(fadeOut));
-        for (int i = 0; i < a; i++) b[i] *= i / (float)a;
-        for (int i = 0; i < z; i++) b[b.Length - 1 - i] *= i / (float)z;
+        int lead = Math.Min(b.Length, Samples(0.002f));
+        Array.Copy(b, 0, b, lead, b.Length - lead);
+        Array.Clear(b, 0, lead);
+        int a = Math.Min(b.Length - lead, Samples(fadeIn)), z = Math.Min(b.Length, Samples(fadeOut));
+        for (int i = 0; i < a; i++) { float x = i / (float)a; b[lead + i] *= x * x * x; }
+        for (int i = 0; i < z; i++) { float x = i / (float)z; b[b.Length - 1 - i] *= x * x * x; }
         return b;
     }
 

@@ -350,12 +350,6 @@ public static class HallArt
         c.Restore();
         Outline(c, frame, 2.5f * u);
         using (var rim = RRect(4.5f * u, 4.5f * u, w - 9 * u, h - 9 * u, 6 * u)) Outline(c, rim, 1.2f * u, C(0xFFFFFF, 90));
-        // the map's number in a plate at the lower left
-        using var plate = RRect(5 * u, h - 23 * u, 24 * u, 18 * u, 6 * u);
-        Shape(c, plate, C(0x34404E), 0.2f, false, 2 * u);
-        using var num = TextPaint.TextPath(map.ToString(), 0, 0, 14 * u);
-        var b = num.Bounds;
-        c.Save(); c.Translate(17 * u - b.MidX, h - 14 * u - b.MidY); Outline(c, num, 3 * u); Fill(c, num, C(0xF7EACC)); c.Restore();
     }
 
     // ------------------------------------------------------------------ exchange goods

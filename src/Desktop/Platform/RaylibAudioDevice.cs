@@ -1,6 +1,11 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using BusLimiter = Lanehold.Art.Sound.BusLimiter;
 using Lanehold.Engine;
 using Raylib_cs;
+using Debug = Lanehold.Engine.Debug;
 
 namespace Lanehold.Desktop.Platform;
 
@@ -8,7 +13,9 @@ namespace Lanehold.Desktop.Platform;
 /// The sound output through raylib. Sounds are synthesised on a worker the first time they are played
 /// and kept; a source that asked to play starts as soon as its samples are ready (if it still wants to).
 /// Effects play as sound aliases so one clip can sound several times at once; music and looping
-/// sources play as streams that loop.
+/// sources play as streams that loop. At most <see cref="VoicesPerSound"/> copies of one effect ring at
+/// once, and the mixed output passes a <see cref="BusLimiter"/> on the sound thread, so a crowd of hits
+/// never clips.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -32,6 +39,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly ConcurrentQueue<(string key, (float[] samples, int rate)? pcm)> _rendered = new();
     private readonly List<AudioSource> _scratch = new();
     private readonly Func<string, (float[] samples, int sampleRate)?> _render;
+    private readonly HashSet<string> _heard = new(StringComparer.Ordinal);
+    private readonly long _openedAt = Stopwatch.GetTimestamp();
+
+    /// <summary>Copies of one effect that may sound together; the oldest gives way past this.</summary>
+    public const int VoicesPerSound = 4;
+    private readonly VoiceCap<AudioSource> _cap = new(VoicesPerSound);
+
+    // the sound thread's side: the limiter on the mixed output and what it has cost
+    private const int DeviceChannels = 2;
+    private static readonly BusLimiter _limiter = new(48000);
+    private static int _mixThreadId;
+    private static long _mixFrames, _mixTicks;
 
     private RaylibAudioDevice(Func<string, (float[] samples, int sampleRate)?> render) { _render = render; }
 
@@ -44,14 +63,78 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Debug.Log("no audio device: the game runs silently");
             return null;
         }
-        return new RaylibAudioDevice(render);
+        Raylib.AttachAudioMixedProcessor(&Mixed);
+        Debug.Log("audio device open: effects capped at " + VoicesPerSound + " copies a sound, the mix limited to " + (20 * MathF.Log10(BusLimiter.Ceiling)).ToString("0.0") + " dBFS");
+        var device = new RaylibAudioDevice(render);
+        // the tunes take a second or more to make: start them now, while the logo shows, so the title's
+        // music is ready when the title is (a tune still being made when its screen closes is never heard)
+        foreach (var key in Lanehold.Art.SoundLibrary.Paths)
+            if (Lanehold.Art.Sound.SoundArt.Songs.ContainsKey(key[(key.LastIndexOf('/') + 1)..])) device.GetClip(key);
+        return device;
     }
 
-    private static float Volume(AudioSource s) => s.mute ? 0 : s.volume * (s.isMusic ? Audio.musicVolume : Audio.effectsVolume);
+    [DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
+
+    /// <summary>Called by the sound thread with every mixed buffer (float frames, two channels).</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Mixed(void* buffer, uint frames)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        if (_mixThreadId == 0 && OperatingSystem.IsLinux()) { try { _mixThreadId = GetTid(); } catch { _mixThreadId = -1; } }
+        _limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
+        Interlocked.Add(ref _mixFrames, frames);
+        _mixTicks += Stopwatch.GetTimestamp() - t0;
+    }
+
+    /// <summary>CPU seconds the sound thread has used so far (Linux; null elsewhere or before it ran).</summary>
+    private static double? MixThreadCpuSeconds()
+    {
+        if (_mixThreadId <= 0) return null;
+        try
+        {
+            var stat = File.ReadAllText("/proc/self/task/" + _mixThreadId + "/stat");
+            var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            // after the name: state is field 3, user time 14 and system time 15, in clock ticks of 1/100 s
+            return (long.Parse(f[11]) + long.Parse(f[12])) / 100.0;
+        }
+        catch (Exception) { return null; }
+    }
+
+    /// <summary>
+    /// Fixed gains of the two buses under the player's volumes: a battle stacks many effects at once, so
+    /// the effects bus runs 6 dB down; a busy fight then sits about 6 LU over the music instead of 12.
+    /// </summary>
+    public const float MusicBusGain = 1f, EffectsBusGain = 0.5f;
+
+    private static float Volume(AudioSource s) => s.mute ? 0 : s.volume * (s.isMusic ? MusicBusGain * Audio.musicVolume : EffectsBusGain * Audio.effectsVolume);
+
+    /// <summary>
+    /// Seconds without a mixed frame after which the sound device counts as gone (its server stopped):
+    /// from then on the game plays silently and never touches the device again, not even to close it,
+    /// since closing a device whose server has vanished can block for good.
+    /// </summary>
+    public const double LostAfterSeconds = 2;
+    private long _lastFrames = -1, _framesMovedAt = Stopwatch.GetTimestamp();
+    private bool _lost;
+
+    /// <summary>Whether the device has stopped taking sound.</summary>
+    public bool Lost => _lost;
+
+    private void WatchDevice()
+    {
+        long f = Interlocked.Read(ref _mixFrames);
+        if (f != _lastFrames) { _lastFrames = f; _framesMovedAt = Stopwatch.GetTimestamp(); return; }
+        if (Stopwatch.GetElapsedTime(_framesMovedAt).TotalSeconds < LostAfterSeconds) return;
+        _lost = true;
+        _voices.Clear();
+        _waiting.Clear();
+        Debug.LogWarning("the sound device stopped taking sound: the game goes on silently");
+    }
 
     public void Play(AudioSource source)
     {
-        if (source.clip is null) return;
+        if (source.clip is null || _lost) return;
         Stop(source);
         var clip = GetClip(source.clip.key);
         if (clip.Failed) return;
@@ -75,6 +158,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private void Start(AudioSource s, Clip c)
     {
+        var key = s.clip!.key;
+        if (_heard.Add(key)) Debug.Log("sound first played: " + key + " at audio frame " + Interlocked.Read(ref _mixFrames));
         var v = new Voice();
         if (s.loop || s.isMusic)
         {
@@ -107,6 +192,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 }
                 c.HasSound = true;
             }
+            if (_cap.Add(key, s) is { } oldest && _voices.Remove(oldest, out var gone)) Unload(gone);
             v.Alias = Raylib.LoadSoundAlias(c.Sound);
             v.IsAlias = true;
             Raylib.SetSoundVolume(v.Alias, Volume(s));
@@ -117,7 +203,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(AudioSource source)
     {
+        if (_lost) return;
         _waiting.Remove(source);
+        _cap.Remove(source);
         if (!_voices.Remove(source, out var v)) return;
         Unload(v);
     }
@@ -130,26 +218,48 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Pause(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v)) return;
+        if (_lost || !_voices.TryGetValue(source, out var v)) return;
         if (v.IsMusic) Raylib.PauseMusicStream(v.Music); else Raylib.PauseSound(v.Alias);
     }
 
     public void Resume(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v)) return;
+        if (_lost || !_voices.TryGetValue(source, out var v)) return;
         if (v.IsMusic) Raylib.ResumeMusicStream(v.Music); else Raylib.ResumeSound(v.Alias);
     }
 
     public void Refresh(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var v)) return;
+        if (_lost || !_voices.TryGetValue(source, out var v)) return;
         if (v.IsMusic) { Raylib.SetMusicVolume(v.Music, Volume(source)); v.Music.Looping = source.loop; }
         else Raylib.SetSoundVolume(v.Alias, Volume(source));
     }
 
-    /// <summary>Once a frame on the main thread: finished syntheses, waiting sources, music streams, finished effects.</summary>
+    /// <summary>The whole game's volume while its window is in the background (when the player wants it quieter).</summary>
+    public const float UnfocusedVolume = 0.2f;
+
+    /// <summary>
+    /// With LANEHOLD_AUDIO_CLOCK set, the log says twice a second how many frames the sound thread has
+    /// mixed, so a recording (whose clock may run behind the wall clock on a busy machine) can be lined
+    /// up with the log.
+    /// </summary>
+    private static readonly bool ClockLog = Environment.GetEnvironmentVariable("LANEHOLD_AUDIO_CLOCK") is { Length: > 0 };
+    private long _clockAt;
+    private float _master = 1;
+
+    /// <summary>Once a frame on the main thread: the focus volume, finished syntheses, waiting sources, music streams, finished effects.</summary>
     public void Update()
     {
+        if (_lost) return;
+        WatchDevice();
+        if (_lost) return;
+        if (ClockLog && Stopwatch.GetElapsedTime(_clockAt).TotalSeconds >= 0.5)
+        {
+            _clockAt = Stopwatch.GetTimestamp();
+            Debug.Log("audio clock: frame " + Interlocked.Read(ref _mixFrames));
+        }
+        float master = Audio.quietWhenUnfocused && !Application.isFocused ? UnfocusedVolume : 1;
+        if (master != _master) { _master = master; Raylib.SetMasterVolume(master); }
         while (_rendered.TryDequeue(out var r))
         {
             if (!_clips.TryGetValue(r.key, out var c)) continue;
@@ -176,7 +286,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             else if (!Raylib.IsSoundPlaying(v.Alias) && kv.Key.isPlaying) _scratch.Add(kv.Key);
         }
         // effects that have finished give their alias back
-        foreach (var s in _scratch) if (_voices.Remove(s, out var v)) Unload(v);
+        foreach (var s in _scratch) { _cap.Remove(s); if (_voices.Remove(s, out var v)) Unload(v); }
     }
 
     private static short[] ToPcm16(float[] samples)
@@ -199,8 +309,23 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         return ms.ToArray();
     }
 
+    /// <summary>Logs how much mixing the sound thread did and what it cost (once, as the game ends).</summary>
+    public void LogUsage()
+    {
+        double wall = Stopwatch.GetElapsedTime(_openedAt).TotalSeconds;
+        if (wall > 0 && _mixFrames > 0)
+        {
+            var cpu = MixThreadCpuSeconds();
+            Debug.Log($"audio: {_mixFrames} frames mixed in {wall:0.0} s; the sound thread used " +
+                (cpu is double c ? $"{c:0.00} s of CPU ({100 * c / wall:0.00} % of one core)" : "an unknown CPU time") +
+                $", the limiter {1000.0 * _mixTicks / Stopwatch.Frequency:0.0} ms");
+        }
+    }
+
     public void Dispose()
     {
+        if (_lost) return;
+        Raylib.DetachAudioMixedProcessor(&Mixed);
         foreach (var v in _voices.Values) Unload(v);
         _voices.Clear();
         foreach (var c in _clips.Values) if (c.HasSound) Raylib.UnloadSound(c.Sound);

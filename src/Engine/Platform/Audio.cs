@@ -71,8 +71,21 @@ public static class Audio
     public static IAudioDevice? Device;
     internal static readonly HashSet<AudioSource> Playing = new();
     private static readonly List<AudioSource> _scratch = new();
-    /// <summary>Master volumes the settings set.</summary>
+    /// <summary>Master volumes the settings set (0…1); change them with <see cref="SetVolumes"/> so playing sources follow.</summary>
     public static float musicVolume = 0.6f, effectsVolume = 0.9f;
+    /// <summary>Whether the whole game goes quiet while its window is not the focused one (the desktop applies it).</summary>
+    public static bool quietWhenUnfocused = true;
+
+    /// <summary>Sets both bus volumes and applies them at once to every source that is playing.</summary>
+    public static void SetVolumes(float music, float effects)
+    {
+        music = Mathf.Clamp01(music); effects = Mathf.Clamp01(effects);
+        if (music == musicVolume && effects == effectsVolume) return;
+        musicVolume = music; effectsVolume = effects;
+        if (Device is null) return;
+        _scratch.Clear(); _scratch.AddRange(Playing);
+        foreach (var s in _scratch) if (!s.destroyed) Device.Refresh(s);
+    }
 
     internal static void Tick(float unscaled)
     {

@@ -14,7 +14,16 @@ public static class Application
     public static string assetsPath { get; set; } = FindAssets();
     public static bool isFocused { get; set; } = true;
     public static bool isPlaying => true;
-    public static string version = "1.0.0";
+    /// <summary>The game's version, from the one place it is written (the build's Version property).</summary>
+    public static string version = VersionOf(typeof(Application).Assembly);
+
+    internal static string VersionOf(System.Reflection.Assembly a)
+    {
+        var v = System.Reflection.CustomAttributeExtensions.GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(a)?.InformationalVersion;
+        if (string.IsNullOrEmpty(v)) return a.GetName().Version?.ToString(3) ?? "0.0.0";
+        int plus = v.IndexOf('+');   // the build may append its source commit
+        return plus >= 0 ? v[..plus] : v;
+    }
     /// <summary>Set when the data folder could not be written: the game runs on but cannot save.</summary>
     public static string? dataFolderProblem;
 

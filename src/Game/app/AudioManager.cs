@@ -22,10 +22,25 @@ public partial class AudioManager
     private static bool SoundOn => Record?.playerSoundState ?? true;
     private static ResManager Res => ResManager.Shared;
 
+    /// <summary>The music of the title screen.</summary>
+    public const string TitleMusic = "bgm_title";
+
+    // names already reported missing: a missing sound is logged once, not once per hit
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+
+    /// <summary>The missing-sound log line, written the first time a name is missed; false for a repeat.</summary>
+    public bool ReportMissing(string name)
+    {
+        if (!_missing.Add(name)) return false;
+        Debug.LogError("未找到音频" + name);
+        return true;
+    }
+
     /// <summary>Builds "AudioManager" with the looping music source "audioSourceBGM" and the effect holder "audioSourceSE".</summary>
     public void Init()
     {
         if (myTransform is not null && myTransform) return;
+        SoundSettings.Apply();
         var root = new GameObject("AudioManager");
         SceneManager.DontDestroyOnLoad(root);
         myTransform = root.transform;
@@ -44,12 +59,20 @@ public partial class AudioManager
         var clip = Res.getGameAudioClipRes(name);
         if (clip is null)
         {
-            Debug.LogError("未找到音频" + name);
+            ReportMissing(name);
             return;
         }
         if (audioSourceBGM!.clip == clip) return;
         audioSourceBGM.clip = clip;
         audioSourceBGM.Play();
+    }
+
+    /// <summary>Stops the music this manager plays (the title's, when the hall or a battle takes over).</summary>
+    public void StopBGMAudio()
+    {
+        if (audioSourceBGM is null || !audioSourceBGM) return;
+        audioSourceBGM.Stop();
+        audioSourceBGM.clip = null;
     }
 
     /// <summary>
@@ -63,7 +86,7 @@ public partial class AudioManager
         var clip = isCommon ? Res.getCommonAudioClipRes(name) : Res.getGameAudioClipRes(name);
         if (clip is null)
         {
-            Debug.LogError("未找到音频" + name);
+            ReportMissing(name);
             return null;
         }
         var source = TakeSource();

@@ -63,8 +63,34 @@ public class Login : MonoBehaviour
         host.sdkManager.Login(3);
     }
 
+    /// <summary>"Signed in as {0}".</summary>
+    public const int SignedInAsText = 346;
+    private string? _shownName;
+
+    /// <summary>A signed-in player sees their name on the sign-in button (which then has nothing more to do).</summary>
+    private void ShowSignedIn()
+    {
+        if (loginText is null || !GameManager.HasInstance) return;
+        var u = GameManager.instance.userInfo;
+        string? name = u is { isGoogle: true } ? u.userName : null;
+        if (name == _shownName) return;
+        _shownName = name;
+        if (name is { Length: > 0 })
+        {
+            // the button is small: the name with a tick says it
+            loginText.text = "\u2713 " + name;
+            if (loginBtn is not null) loginBtn.interactable = false;
+        }
+        else
+        {
+            loginText.text = GameTexts.Get(AllString.UI.BindGoogle);
+            if (loginBtn is not null) loginBtn.interactable = true;
+        }
+    }
+
     protected override void Update()
     {
+        ShowSignedIn();
         if (startBtn is null || !startBtn.interactable) return;
         if (Input.GetKeyDown(KeyCode.Enter) || Input.GetKeyDown(KeyCode.Space)) startBtn.Press();
     }
@@ -98,9 +124,12 @@ public class Login : MonoBehaviour
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         }
         if (loginText is not null) loginText.text = GameTexts.Get(AllString.UI.BindGoogle);
+        _shownName = null;
+        ShowSignedIn();
         ShowNotice();
         if (startBtn is not null) startBtn.interactable = true;
         Debug.Log("title ready: the start button is on");
+        Host.audioManager.PlayBGMAudio(AudioManager.TitleMusic);
         if (GameBoot.TakeStartLevel() is int level) StartLevelDirectly(level);
     }
 
@@ -131,6 +160,7 @@ public class Login : MonoBehaviour
         if (host.playerData is null) return;
         if (startBtn is not null) startBtn.interactable = false;
         host.UploadUserInfo();
+        host.audioManager.StopBGMAudio();
         host.sceneMag.loadHall();
     }
 
@@ -159,6 +189,7 @@ public class Login : MonoBehaviour
     private void StartLevelDirectly(int level)
     {
         if (startBtn is not null) startBtn.interactable = false;
+        Host.audioManager.StopBGMAudio();
         Host.sceneMag.loadGame(level);
         SceneManager.UnloadSceneAsync(SceneMag.LoginSceneName);
     }

@@ -284,8 +284,9 @@ public class SurvivorHome : BaseHomeScript, ISurvivorHome
         main.setGamePause();
         if (main.IsPvp)
         {
-            // the PVP result panel belongs to the PVP mode; the battle only reports the defeat
+            // no revival in the arena: the fall is the defeat
             main.ReportBattleEnd(0);
+            if (!BattleContext.Headless) PvpEndFlow.Open(false);
             return;
         }
         bool headless = BattleContext.Headless;

@@ -85,7 +85,8 @@ public class ZombiesHome : BaseHomeScript
         _curZombiesWave = _zombiesWaveJson[i];
         var menu = MenuLayer.instance;
         if (_curZombiesWave.bossNotice != 0) menu?.ShowAlertsBossNode(_curZombiesWave.bossNotice);
-        else menu?.showAlertsNode();
+        // the horde alarm calls a coming wave: the first one is just the battle starting
+        else if (i > 0) menu?.showAlertsNode();
         menu?.topValue?.setInfiniteNumLabel(i + 1, maxZombiesIndex);
         _curZombiesTypeArray.Clear();
         ParseWeights(_curZombiesWave.zombiesTypeArray, _curZombiesTypeArray);

@@ -25,7 +25,9 @@ public static class BattleUiTemplates
         Resources.RegisterTemplate(AllPath.UI.GameWJEndLayer, BuildWJEnd);
         Resources.RegisterTemplate(AllPath.UI.ResurrectionLayer, BuildResurrection);
         Resources.RegisterTemplate(AllPath.UI.GamePauseLayer, BuildPause);
+        PvpUiTemplates.Register();
         Resources.RegisterTemplate(BattleStatsPanel.TemplatePath, BattleStatsPanel.BuildTemplate);
+        Resources.RegisterTemplate(LeaveBattleConfirm.TemplatePath, LeaveBattleConfirm.BuildTemplate);
         Resources.RegisterTemplate(AllPath.UI.SupplyLayer, () => BattleOfferPanel.BuildTemplate<SupplyLayer>("supplyLayer", 2000, 1000));
         Resources.RegisterTemplate(AllPath.UI.StartWelfare, () => BattleOfferPanel.BuildTemplate<StartWelfare>("startWelfare", 1000, 500));
     }

@@ -12,6 +12,8 @@ public partial class DiamondSkillLayer : UIPanelBase
     public Button? btnUse, btnAd;
     public const int needDiamond = 10;
     public int skillId;
+    /// <summary>The skill bar slot that opened the offer (its key closes it again), or −1.</summary>
+    public int slot = -1;
     private bool _pausedHere;
 
     protected override void Awake()
@@ -21,9 +23,10 @@ public partial class DiamondSkillLayer : UIPanelBase
         btnAd?.onClick.AddListener(OnClickBtnAd);
     }
 
-    public void Init(int skillId)
+    public void Init(int skillId, int slot = -1)
     {
         this.skillId = skillId;
+        this.slot = slot;
         var name = BattleUi.configMag.GetSkillInfoCfgById(skillId)?.name ?? "";
         if (title is not null) title.text = BattleUiKit.Format(AllString.UI.Support, name);
         if (tipLabel is not null) tipLabel.text = BattleUiKit.Format(AllString.UI.IsUseDiamondSkill, name);
@@ -89,6 +92,7 @@ public partial class DiamondSkillLayer : UIPanelBase
         UIKit.Image(panel.btnAd.transform, "ui/icon_video", new Vector2(46, 46), "icon", new Vector2(-70, 2));
         var watch = UIKit.Label(panel.btnAd.transform, "", 24, UIKit.Cream, true, new Vector2(140, 60), "adLabel", new Vector2(22, 0));
         watch.gameObject.AddComponent<TextMsgLoad>().id = AllString.UI.WatchAd;
+        BattlePopups.MarkKeys(frame, panel.btnClose, panel.btnUse);
         return root;
     }
 }

@@ -44,17 +44,19 @@ public partial class GamePauseLayer : UIPanelBase
         if (!IsPvp) BattleUi.host?.setGameResume();
     }
 
+    /// <summary>Leaving asks first: the battle is lost with its stamina.</summary>
     public void onClickBack()
     {
         SetActive(false);
-        BattleUi.host?.backHall();
+        LeaveBattleConfirm.Open();
     }
 
     public void onClickGiveUp()
     {
         SetActive(false);
-        BattleUi.host?.setGamePause();
-        UIManager.instance.ShowUI<MonoBehaviour>(AllPath.UI.PVPGameEndLayer);
+        // giving up is a defeat: the arena result opens over the paused battle
+        GameMainLayer.instance?.ReportBattleEnd(0);
+        PvpEndFlow.Open(false);
     }
 
     /// <summary>The panel's own close button continues the battle.</summary>

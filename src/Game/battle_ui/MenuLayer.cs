@@ -299,12 +299,17 @@ public static class MenuBuild
                 ready.transform.SetAsFirstSibling();
                 ready.gameObject.SetActive(false);
             }
-            KeyCaps.Add(b.transform, keys[i], new Vector2(-ButtonSize / 2 + 10, ButtonSize / 2 - 8));
+            // the key cap rides the card's top-left corner, clear of the name strip
+            KeyCaps.Add(b.transform, keys[i], new Vector2(-ButtonSize / 2 + 6, ButtonSize / 2 + 4));
             UIKit.Image(icons.transform, "ui/" + icon, new Vector2(24, 24), "icon" + i, new Vector2(bx - 22, 0));
             var c = UIKit.Label(lab.transform, "", 20, Color.white, true, new Vector2(56, 26), "cost" + i, new Vector2(bx + 8, -38));
             var q = UIKit.Label(lab.transform, "", 22, BattleUiKit.Amber, true, new Vector2(50, 26), "queue" + i, new Vector2(bx + 22, 28));
             q.gameObject.SetActive(false);
-            var n = UIKit.Label(lab.transform, "", 14, UIKit.Cream, true, new Vector2(ButtonSize, 18), "name" + i, new Vector2(bx, 52));
+            // the name sits inside the card's top on a dark strip, every name at one size
+            var strip = UIKit.Image(b.transform, "ui/white", new Vector2(ButtonSize - 8, 17), "nameStrip", new Vector2(0, ButtonSize / 2 - 13));
+            strip.color = new Color(0.1f, 0.12f, 0.15f, 0.72f);
+            strip.raycastTarget = false;
+            var n = UIKit.Label(lab.transform, "", 12, UIKit.Cream, true, new Vector2(ButtonSize - 10, 16), "name" + i, new Vector2(bx, 6 + ButtonSize / 2 - 13));
             costs.Add(c); queues.Add(q); names.Add(n);
         }
         // labels in three consecutive groups: costs, queue counters, names

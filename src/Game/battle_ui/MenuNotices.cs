@@ -36,7 +36,15 @@ public partial class MenuLayer
         if (id <= 0 || newMonsterTip is null) return;
         newMonsterTip.setData(id);
         newMonsterTip.gameObject.SetActive(true);
+        // the card introduces the newcomer, then makes room
+        var card = newMonsterTip.gameObject;
+        _newMonsterHide?.Cancel();
+        _newMonsterHide = Timers.Once(NewMonsterSeconds, () => { if (card) card.SetActive(false); });
     }
+
+    /// <summary>Game seconds the new-enemy card stays up.</summary>
+    public const float NewMonsterSeconds = 15f;
+    private TimerHandle? _newMonsterHide;
 
     // ------------------------------------------------------------------ supply crate
 

@@ -77,6 +77,7 @@ public abstract class BattleOfferPanel : UIPanelBase
         btn.GetComponent<KitButtonLook>()!.enabled = false;
         btn.GetComponent<Image>()!.type = ImageType.Simple;
         panel.btnGet = btn;
+        BattlePopups.MarkKeys(frame, panel.btnClose, btn);
         return root;
     }
 }

@@ -263,7 +263,7 @@ public partial class UIBottomBtn : MonoBehaviour
         }
         else if (q > 0 || k < c)
         {
-            UIManager.instance.ShowUI<DiamondSkillLayer>(AllPath.UI.DiamondSkillLayer)?.Init(id);
+            UIManager.instance.ShowUI<DiamondSkillLayer>(AllPath.UI.DiamondSkillLayer)?.Init(id, slot);
             return;
         }
         if (button is null) return;
@@ -589,6 +589,8 @@ public partial class UIBottomBtn : MonoBehaviour
     {
         // the keys press the bar as a finger would: not through a panel that pauses the battle, not after its end
         var host = BattleUi.host;
+        // a popup on top takes Escape, Enter and its own key first
+        if (BattlePopups.HandleKeys(SkillKey)) { UpdateHover(); return; }
         bool barCovered = host is not null && (host.isGameEnd || (Time.timeScale <= 0 && host.gameType != GameType.PVP));
         if (!barCovered) PressKeys();
         if (Pressed(KeyBindings.Current[BattleKey.Pause]) || Input.GetKeyDown(KeyCode.Escape))

@@ -529,10 +529,12 @@ public partial class PlayerData
     // ------------------------------------------------------------------ PVP
 
     /// <summary>Adds the experience of one PVP battle; the grade rises at most one step and never past 6.</summary>
-    public void AddPvpExp(int exp)
+    public void AddPvpExp(int exp) => AddPvpExp(exp, ConfigMag);
+
+    /// <summary>The same over the given tables (headless battles and tests have no host).</summary>
+    public void AddPvpExp(int exp, ConfigManager? cfg)
     {
         var thresholds = new List<int>();
-        var cfg = ConfigMag;
         PvpGradeCfg? row = null;
         if (cfg is not null) foreach (var g in cfg.pvpGradeCfg) if (g.grade == playerPvpGrade) row = g;
         if (row is not null)

@@ -200,7 +200,7 @@ public partial class HallManager
         if (pd.playerBaseGrade != _shownGrade && textPropJiDi is not null)
         {
             _shownGrade = pd.playerBaseGrade;
-            textPropJiDi.text = "lv:" + _shownGrade.ToString(CultureInfo.InvariantCulture);
+            textPropJiDi.text = GradeLabel(_shownGrade);
         }
         if (pd.playerMoney != _shownMoney && textPropMoney is not null)
         {

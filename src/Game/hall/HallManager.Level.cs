@@ -139,11 +139,13 @@ public partial class HallManager
             {
                 state = row.id < pd.playerMaxLevelId ? "2" : "1";
                 if (parts.button is not null) parts.button.interactable = true;
+                if (parts.title is not null) parts.title.color = Color.Hex(0x3A2E22);
             }
             else
             {
                 state = "0";
-                if (parts.title is not null) parts.title.text = GetTextMsgCfgByIndex(41);
+                // the badge says it is locked; the title keeps the level's name, greyed
+                if (parts.title is not null) parts.title.color = new Color(0.42f, 0.38f, 0.34f, 1f);
                 if (parts.button is not null) parts.button.interactable = false;
             }
             Host?.localizeManager.LoadImageByPathLocalize("sp_gameStart_state_" + state, parts.badge, false);

@@ -30,6 +30,8 @@ public partial class HallManager : MonoBehaviour
     public const int PauseInBackgroundText = 279;
     /// <summary>The on and off pictures of that row in the settings panel.</summary>
     public const string PauseOnName = "Image (9)", PauseOffName = "Image (10)";
+    /// <summary>Texts of the volume window: its title (also the settings' button to it) and the background row.</summary>
+    public const int VolumeTitleText = 347, QuietInBackgroundText = 348;
 
     private static HallManager? _instance;
 
@@ -184,6 +186,7 @@ public partial class HallManager : MonoBehaviour
             CheckRedHall();
             CheckShouZhi();
             CheckSearchCountDown();
+            CheckPvpMatching();
         }
         if (TimeNumber % 600 == 0) PD?.Save();
         if (TimeNumber % 1200 == 0) FeiJiUpdate();

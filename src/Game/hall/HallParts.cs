@@ -162,6 +162,8 @@ public class SettingPanel : MonoBehaviour
     public Button? googleBtn;
     public Text? googleText;
     public Button? signOutBtn;
+    /// <summary>"Signed in as …" over the account buttons (empty for a guest).</summary>
+    public Text? nameText;
     /// <summary>Where the sign-in button stands beside the sign-out button (x); alone it stands at 0.</summary>
     public float pairedX = -150;
 
@@ -182,6 +184,10 @@ public class SettingPanel : MonoBehaviour
         var host = GameManager.instance;
         var cfg = host.configMag;
         bool signedIn = host.userInfo is { isGoogle: true };
+        if (nameText is not null)
+            nameText.text = signedIn && host.userInfo!.userName is { Length: > 0 } n
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, cfg.GetTextMsgCfgByIndex(Login.SignedInAsText) is { Length: > 0 } f && f.Contains("{0}", StringComparison.Ordinal) ? f : "{0}", n)
+                : "";
         if (signOutBtn is not null && signOutBtn) signOutBtn.gameObject.SetActive(signedIn);
         if (googleBtn.gameObject.rectTransform is { } rt)
             rt.anchoredPosition = new Vector2(signedIn && signOutBtn is not null ? pairedX : 0, rt.anchoredPosition.y);

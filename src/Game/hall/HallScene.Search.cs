@@ -7,9 +7,9 @@ public static partial class HallScene
     /// <summary>The search panel: a card per team side by side, send-all and collect-all below.</summary>
     private static void BuildSearch(HallManager hm, Transform parent)
     {
-        var (root, frame) = Window(parent, "searchPanelObj", new Vector2(1180, 600), null, hm);
+        // the house's orange ribbon, with the word the bottom bar's button uses
+        var (root, frame) = Window(parent, "searchPanelObj", new Vector2(1180, 600), T(254), hm);
         var f = frame.transform;
-        Pic(f, "sp_explore_dk_02", new Vector2(300, 72), new Vector2(0, 292), "title");
         var parts = root.AddComponent<SearchParts>();
         var ink = Color.Hex(0x3A2E22);
         int n = GameManager.HasInstance ? GameManager.instance.configMag.SearchInfoCfg.Count : 5;

@@ -64,6 +64,7 @@ public static partial class HallScene
         BuildDebrisShop(hm, panels.transform);
         BuildShortfall(hm, panels.transform);
         WireBuildings(hm);
+        BuildPvp(hm, panels.transform);
         BuildAwardPanels(hm, panels.transform);
         AddHallTips(hm, root);
         AddTotals(hm);
@@ -363,7 +364,7 @@ public static partial class HallScene
         hm.HeadImage1 = head.GetComponent<Image>();
         OnClick(head, () => { Sound?.OpenButton(); hm.OpenPanal(hm.headPanelObj); });
         var lvBg = UIKit.Image(t, "ui/tip_bg", new Vector2(120, 40), "lvBg", new Vector2(-500, -25));
-        hm.textPropJiDi = UIKit.Label(lvBg.transform, "lv:1", 24, UIKit.Amber, true, new Vector2(110, 34), "textPropJiDi");
+        hm.textPropJiDi = UIKit.Label(lvBg.transform, HallManager.GradeLabel(1), 24, UIKit.Amber, true, new Vector2(110, 34), "textPropJiDi");
 
         Pill(t, "ui/icon_stamina", new Vector2(-40, 0), out hm.textPropTiLi, "tiLi");
         Pill(t, "ui/icon_money", new Vector2(170, 0), out hm.textPropMoney, "money");
@@ -374,6 +375,8 @@ public static partial class HallScene
         UIKit.Label(ad.transform, "AD", 18, UIKit.Amber, true, new Vector2(40, 30), "adTag", new Vector2(-38, 0));
         hm.textPropAd = UIKit.Label(ad.transform, "2.0", 24, UIKit.Cream, true, new Vector2(70, 34), "textPropAd", new Vector2(18, 0));
         var adDot = UIKit.RedDot(ad.transform, "Image_Red");
+        ad.raycastTarget = true;
+        Tooltip.Add(ad.gameObject, () => T(352).Replace("{0}", hm.textPropAd?.text ?? "", StringComparison.Ordinal));
         hm.redObj[10] = adDot;
 
         var settings = IconButton(t, "ui/icon_settings", new Vector2(64, 64), new Vector2(610, 0), "btnSettings");
@@ -608,10 +611,9 @@ public static partial class HallScene
 
     private static void BuildSettings(HallManager hm, Transform parent)
     {
-        var (root, frame) = Window(parent, "SettingPanelObj", new Vector2(760, 620), null, hm);
+        var (root, frame) = Window(parent, "SettingPanelObj", new Vector2(760, 620), T(5), hm);
         hm.SettingPanelObj = root;
         var f = frame.transform;
-        Pic(f, "sp_set_dk_00", new Vector2(300, 72), new Vector2(0, 302), "title");
         var back = UIKit.Node(f, "Image_back", new Vector2(700, 520), new Vector2(0, -20));
         var b = back.transform;
 
@@ -667,6 +669,7 @@ public static partial class HallScene
         _ = feedback; _ = redeem;
         var version = UIKit.Label(b, "v" + Application.version, 18, new Color(UIKit.Cream.r, UIKit.Cream.g, UIKit.Cream.b, 0.6f), true, new Vector2(200, 28), "version", new Vector2(240, -242));
         version.alignment = TextAnchor.MiddleRight;
+        AddVolumeButton(b, BuildVolumePanel(hm, parent), hm);
         var sp = root.AddComponent<SettingPanel>();
         sp.googleBtn = bd;
         sp.googleText = bd.transform.Find("Text")?.GetComponent<Text>();
@@ -674,6 +677,8 @@ public static partial class HallScene
         OnClick(signOut, () => { if (GameManager.HasInstance) GameManager.instance.sdkManager.SignOut(); });
         signOut.gameObject.SetActive(GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true });
         sp.signOutBtn = signOut;
+        sp.nameText = UIKit.Label(b, "", 18, UIKit.Cream, true, new Vector2(400, 28), "signedInAs", new Vector2(-130, -242));
+        sp.nameText.alignment = TextAnchor.MiddleLeft;
         sp.Redraw();
     }
 

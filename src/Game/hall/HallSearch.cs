@@ -148,11 +148,33 @@ public partial class HallManager
         return award;
     }
 
-    /// <summary>The card's button: collects a team that is out, else sends it; then the panel again.</summary>
+    /// <summary>Hint of a team called back with nothing found: "press again to call it back".</summary>
+    public const int RecallAskText = 344, NothingYetText = 345;
+    /// <summary>Real seconds within which a second press confirms calling an empty-handed team back.</summary>
+    public const float RecallConfirmSeconds = 4f;
+    private int _recallAsked = -1;
+    private float _recallAskedAt;
+
+    /// <summary>
+    /// The card's button: collects a team that is out, else sends it; then the panel again. A team that
+    /// has found nothing yet would come back empty: the first press says so, a second press brings it back.
+    /// </summary>
     public void SearchGetAward(string index)
     {
         if (!int.TryParse(index, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || SearchRecord(id) is not { } info) return;
         if (!GetSouSuoUnlockState(id + 1)) return;
+        if (info.SearchState == 1 && GetSearchAwardNumber(info) <= 0)
+        {
+            bool confirmed = _recallAsked == id && Time.unscaledTime - _recallAskedAt <= RecallConfirmSeconds;
+            if (!confirmed)
+            {
+                _recallAsked = id;
+                _recallAskedAt = Time.unscaledTime;
+                ShowHintLine(GetTextMsgCfgByIndex(RecallAskText));
+                return;
+            }
+        }
+        _recallAsked = -1;
         if (info.SearchState == 1) GetSearchAward(info); else SearchBegin(info);
         CreateSearchPanle();
         CheckRedHall();
@@ -166,10 +188,15 @@ public partial class HallManager
         CheckRedHall();
     }
 
-    /// <summary>Collects every open team that is out, in team order, with one reward panel.</summary>
+    /// <summary>
+    /// Collects every open team that is out and has found something, in team order, with one reward panel;
+    /// a team that has found nothing yet keeps searching (collecting all never calls a run off).
+    /// </summary>
     public void OneSearchEnd()
     {
-        GetSearchAward(OpenTeams().Where(t => t.info.SearchState == 1).Select(t => t.info).ToList());
+        var ready = OpenTeams().Where(t => t.info.SearchState == 1 && GetSearchAwardNumber(t.info) > 0).Select(t => t.info).ToList();
+        if (ready.Count == 0 && OpenTeams().Any(t => t.info.SearchState == 1)) ShowHintLine(GetTextMsgCfgByIndex(NothingYetText));
+        GetSearchAward(ready);
         CreateSearchPanle();
         CheckRedHall();
     }

@@ -11,6 +11,16 @@ public partial class HallManager
     public const int SignTakenText = 199, SignClaimText = 252;
     /// <summary>Text after the days left to day 7 (" day(s) to go").</summary>
     public const int SignDaysToGoText = 259;
+    /// <summary>"{0} day to go" and "{0} days to go": one day is said in the singular.</summary>
+    public const int OneDayToGoText = 350, DaysToGoText = 351;
+
+    /// <summary>The days left to day 7's card, worded for the number.</summary>
+    public static string DaysToGo(int days, ConfigManager? cfg)
+    {
+        string n = days.ToString(CultureInfo.InvariantCulture);
+        string f = cfg?.GetTextMsgCfgByIndex(days == 1 ? OneDayToGoText : DaysToGoText) ?? "";
+        return f.Contains("{0}", StringComparison.Ordinal) ? f.Replace("{0}", n, StringComparison.Ordinal) : n + (cfg?.GetTextMsgCfgByIndex(SignDaysToGoText) ?? "");
+    }
     public const string SignCardTaken = "res/hall/signin/sign_image_back2", SignInnerTaken = "res/hall/signin/sign_image_back4";
     public const string SignCardOpen = "res/hall/signin/sign_image_back1", SignInnerOpen = "res/hall/signin/sign_image_back3";
 
@@ -83,7 +93,7 @@ public partial class HallManager
 
         var toGo = parts.cards[2].toGo;
         if (toGo is not null)
-            toGo.text = (today == 7 ? 7 : 7 - today).ToString(CultureInfo.InvariantCulture) + (Cfg?.GetTextMsgCfgByIndex(SignDaysToGoText) ?? "");
+            toGo.text = DaysToGo(today == 7 ? 7 : 7 - today, Cfg);
 
         var first = parts.cards[0];
         bool taken = pd.playerSignState;

@@ -126,6 +126,38 @@ public class AudioTests : AppTestBase
     }
 
     [Fact]
+    public void A_missing_sound_is_named_once_however_often_it_is_asked_for()
+    {
+        var audio = Audio();
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Null(audio.PlaySEAudio("no_such_hit", false, false));
+            audio.PlayBGMAudio("no_such_song");
+        }
+        Assert.Null(audio.PlaySEAudio("no_such_hit", true, false));
+        Assert.Equal(1, LoggedCount("未找到音频no_such_hit"));
+        Assert.Equal(1, LoggedCount("未找到音频no_such_song"));
+        // a name found on the way is still played
+        Assert.Null(audio.PlaySEAudio("roar1", false, false));
+        Assert.Contains(audio.audioSourceSEList, s => s.clip?.name == "roar1" && s.isPlaying);
+    }
+
+    [Fact]
+    public void The_title_music_stops_when_the_manager_is_told_and_plays_again_afterwards()
+    {
+        _clips["game/initRes/sound/" + AudioManager.TitleMusic] = new AudioClip(AudioManager.TitleMusic, 20f);
+        var audio = Audio();
+        audio.PlayBGMAudio(AudioManager.TitleMusic);
+        Assert.True(audio.audioSourceBGM!.isPlaying);
+        audio.StopBGMAudio();
+        Assert.False(audio.audioSourceBGM.isPlaying);
+        Assert.Null(audio.audioSourceBGM.clip);
+        audio.PlayBGMAudio("battle_bgm");
+        Assert.Equal("battle_bgm", audio.audioSourceBGM.clip!.name);
+        Assert.True(audio.audioSourceBGM.isPlaying);
+    }
+
+    [Fact]
     public void StopAllAudio_silences_the_music_and_destroys_every_effect_source()
     {
         var audio = Audio();

@@ -76,6 +76,7 @@ public sealed class SoundTests
     [Theory]
     [InlineData("battle_bgm")]
     [InlineData("bgm_hall")]
+    [InlineData("bgm_title")]
     public void Music_is_a_quieter_seamless_loop_of_20_to_40_seconds(string name)
     {
         var s = SoundLibrary.Render("common/initRes/sound/" + name)!.Value.samples;
@@ -129,5 +130,37 @@ public sealed class SoundTests
     public void Unknown_sound_name_gives_no_clip()
     {
         Assert.Null(SoundLibrary.LoadClip("game/initRes/sound/no_such_sound"));
+    }
+}
+
+/// <summary>
+/// No clip clicks when it starts or stops: the first and last 2 ms of every generated effect stay below
+/// −40 dBFS. The music loops are left out here on purpose: their ends meet each other at the seam, which
+/// the loop tests check.
+/// </summary>
+[Collection("Engine")]
+public sealed class SoundEdgeTests
+{
+    public SoundEdgeTests() => ArtLibrary.Install();
+
+    public static TheoryData<string> Effects()
+    {
+        var d = new TheoryData<string>();
+        ArtLibrary.Install();
+        foreach (var p in SoundLibrary.Paths.Where(p => p.StartsWith("game/initRes/sound/")).OrderBy(p => p))
+            if (!SoundArt.Songs.ContainsKey(p[(p.LastIndexOf('/') + 1)..])) d.Add(p);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Clip_starts_and_ends_below_minus_40_dBFS(string path)
+    {
+        var s = SoundLibrary.Render(path)!.Value.samples;
+        int edge = (int)(0.002 * SoundLibrary.SampleRate);
+        float limit = MathF.Pow(10, -40 / 20f);
+        float head = s.Take(edge).Max(MathF.Abs), tail = s.TakeLast(edge).Max(MathF.Abs);
+        Assert.True(head < limit, $"{path} starts at {20 * MathF.Log10(head):0.0} dBFS");
+        Assert.True(tail < limit, $"{path} ends at {20 * MathF.Log10(tail):0.0} dBFS");
     }
 }

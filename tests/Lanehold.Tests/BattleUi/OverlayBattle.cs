@@ -32,7 +32,7 @@ internal sealed class OverlayBattle
         }
     }
 
-    public OverlayBattle(int level, int maxLevel = 0, Action<PlayerData>? prepare = null, int seed = 7)
+    public OverlayBattle(int level, int maxLevel = 0, Action<PlayerData>? prepare = null, int seed = 7, PvpEnemyInfo? pvp = null)
     {
         Runtime.ResetAll();
         Player = new PlayerData();
@@ -46,6 +46,7 @@ internal sealed class OverlayBattle
         Util.SetSeed(seed);
         Screen.width = 1334; Screen.height = 750;
         Data.checkpointId = level;
+        Data.pvpBattleInfo = pvp;
         Time.timeScale = 1;
         Lanehold.Game.BattleUi.advert = (type, received) => { Adverts.Add(type); if (AdvertsPay) received(); };
         Debug.LineWritten += OnLine;

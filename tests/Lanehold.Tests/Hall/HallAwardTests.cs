@@ -133,7 +133,8 @@ public class HallAwardTests : HallTestBase
         Assert.Equal("4321", hall.textPropMoney!.text);
         Assert.Equal("55", hall.textPropZuanShi!.text);
         Assert.Equal("37", hall.textPropTiLi!.text);
-        Assert.Equal("lv:6", hall.textPropJiDi!.text);
+        Assert.Equal(HallManager.GradeLabel(6), hall.textPropJiDi!.text);
+        Assert.Contains("6", hall.textPropJiDi.text);
         Assert.Equal("2.3", hall.textPropAd!.text);
     }
 }

@@ -32,7 +32,8 @@ public class HallLevelTests : HallTestBase
             var item = Item(hall, row.id);
             Assert.False(item.select!.activeSelf);
             Assert.False(item.button!.interactable);
-            Assert.Equal(Text(41), item.title!.text);
+            // the badge says "Locked"; the title keeps the level's name
+            Assert.Equal(row.name, item.title!.text);
         }
 
         var detail = hall.levelPanleObj1!.GetComponent<LevelDetailParts>()!;

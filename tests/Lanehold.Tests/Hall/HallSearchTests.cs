@@ -65,7 +65,7 @@ public class HallSearchTests : HallTestBase
     }
 
     [Fact]
-    public void Collecting_early_cancels_the_run_and_a_full_run_pays_and_counts()
+    public void Collecting_early_asks_first_then_cancels_the_run_and_a_full_run_pays_and_counts()
     {
         var hall = Open();
         var team = Team(0);
@@ -73,6 +73,10 @@ public class HallSearchTests : HallTestBase
         hall.SearchGetAward("0");
         Assert.Equal(1, team.SearchState);
         Now = Now.AddMinutes(2);
+        // nothing found yet: the first press only says so, the second calls the team back
+        hall.SearchGetAward("0");
+        Assert.Equal(1, team.SearchState);
+        Assert.Equal(hall.GetTextMsgCfgByIndex(HallManager.RecallAskText), hall.textHintPane!.text);
         hall.SearchGetAward("0");
         Assert.Equal((0, 0L, 0), (team.SearchState, team.SearchBeginTiem, team.SearchDayNumber));
         Assert.Equal(coins, Record.playerMoney);
@@ -88,7 +92,7 @@ public class HallSearchTests : HallTestBase
     }
 
     [Fact]
-    public void Collecting_all_pays_the_teams_with_something_and_cancels_the_one_just_sent()
+    public void Collecting_all_pays_the_teams_with_something_and_leaves_the_one_just_sent_searching()
     {
         var hall = Open();
         Assert.True(hall.GetSouSuoUnlockState(1) && hall.GetSouSuoUnlockState(2));
@@ -101,7 +105,7 @@ public class HallSearchTests : HallTestBase
         hall.OneSearchEnd();
 
         Assert.Equal((0, 1), (Team(0).SearchState, Team(0).SearchDayNumber));
-        Assert.Equal((0, 0), (Team(1).SearchState, Team(1).SearchDayNumber));
+        Assert.Equal((1, 0), (Team(1).SearchState, Team(1).SearchDayNumber));
         Assert.True(hall.objAwardPanel10!.activeSelf);
     }
 

@@ -34,7 +34,7 @@ public class HallSignTests : HallTestBase
         Assert.True(today.overlay!.activeSelf);
         Assert.Equal(Text(HallManager.SignTakenText), today.button!.text);
         Assert.Equal(HallManager.SignCardTaken, today.back!.sprite?.key);
-        Assert.Equal("6" + Text(HallManager.SignDaysToGoText), Parts(hall).cards[2].toGo!.text);
+        Assert.Equal(Text(HallManager.DaysToGoText).Replace("{0}", "6"), Parts(hall).cards[2].toGo!.text);
 
         // opening it again the same day pays nothing more
         hall.CreateSignPanle();
@@ -55,7 +55,7 @@ public class HallSignTests : HallTestBase
         Seconds(1.2f);
         Assert.Equal(8, Record.playerSignNumber);
         Assert.Equal(new[] { Day(7), Day(1), Day(7) }, Days(hall));
-        Assert.Equal("7" + Text(HallManager.SignDaysToGoText), Parts(hall).cards[2].toGo!.text);
+        Assert.Equal(Text(HallManager.DaysToGoText).Replace("{0}", "7"), Parts(hall).cards[2].toGo!.text);
 
         Now = Now.AddDays(1);
         Seconds(1.1f);

@@ -21,8 +21,11 @@ public static class Pvp
     /// <summary>Hero grades of the opponents of each arena grade (three opponents per grade).</summary>
     private static readonly int[][] OpponentGrades =
     {
-        new[] { 5, 8, 10 }, new[] { 15, 20, 25 }, new[] { 30, 36, 42 }, new[] { 48, 55, 62 }, new[] { 68, 75, 82 }, new[] { 86, 90, 95 },
+        new[] { 16, 18, 20 }, new[] { 21, 25, 29 }, new[] { 30, 36, 42 }, new[] { 48, 55, 62 }, new[] { 68, 75, 82 }, new[] { 86, 90, 95 },
     };
+
+    /// <summary>The rival home's health in base-health units per arena grade (the first grade's rivals hold out longer against a young line-up).</summary>
+    private static readonly int[] HomeHpFactor = { 6, 5, 6, 7, 8, 9 };
 
     public static Table RankTable()
     {
@@ -39,12 +42,15 @@ public static class Pvp
                     return $"{51101 + 100 * f + Arms.FormAt(grade)}:{grade}";
                 }));
                 int baseHp = Battle.BaseHp(Math.Min(Battle.TopGrade, 2 + 5 * (r - 1)));
-                rows.Add(Schemas.PvpRank.Row().I("id", id++).I("rank", r).I("hp", baseHp * (3 + r))
+                rows.Add(Schemas.PvpRank.Row().I("id", id++).I("rank", r).I("hp", baseHp * HomeHpFactor[r - 1])
                     .S("armsArray", arms).S("reward", $"50001:{3000 * r};50004:{5 + 5 * r};{Levels.LineShards[(g / 5) % 5]}:{10 * r}")
                     .I("add", 30 + 5 * r).I("subtract", 10 + 3 * r));
             }
         return new Table(Schemas.PvpRank, rows);
     }
+
+    /// <summary>Extra deployment chance and population cap of the rivals per grade: the first grade meets line-ups that are still young but quick to grow.</summary>
+    private static readonly int[] PhaseOddsBonus = { 10, 0, 0, 0, 0, 0 }, PhaseCapBonus = { 4, 0, 0, 0, 0, 0 };
 
     /// <summary>Two layouts per grade (ids grade × 100 + k), three phases at 0, 60 and 120 seconds.</summary>
     public static Table CheckpointTable()
@@ -61,8 +67,8 @@ public static class Pvp
             for (int k = 0; k < 2; k++)
                 for (int ph = 0; ph < 3; ph++)
                     rows.Add(Schemas.PvpCheckpoint.Row().I("id", r * 100 + k + 1).I("rank", r).I("timeOpean", 60 * ph)
-                        .I("odds", Math.Min(95, 55 + 15 * ph + 2 * r)).S("typeArray", mixes[k][ph])
-                        .I("maxPopulation", 16 + 8 * ph + 4 * r));
+                        .I("odds", Math.Min(95, 55 + 15 * ph + 2 * r + PhaseOddsBonus[r - 1])).S("typeArray", mixes[k][ph])
+                        .I("maxPopulation", 16 + 8 * ph + 4 * r + PhaseCapBonus[r - 1]));
         return new Table(Schemas.PvpCheckpoint, rows);
     }
 

@@ -35,7 +35,22 @@ public static class Texts
         TotalsTitle = 323, TotalsBattles = 324, TotalsTime = 325, TotalsKilled = 326, TotalsFavourite = 327, StatsNone = 328;
     /// <summary>The defeat panel's retry button.</summary>
     public const int TryAgain = 329;
-    public const int Count = 330;
+    /// <summary>The arena panel: statistics captions, the name rule, the empty history, the matching panel's captions.</summary>
+    public const int PvpBattles = 330, PvpWins = 331, PvpLosses = 332, PvpWinRate = 333, PvpNameRule = 334, PvpNoHistory = 335,
+        PvpFound = 336, PvpWaited = 337, PvpStartsIn = 338;
+    /// <summary>The question before leaving a battle.</summary>
+    public const int LeaveQuestion = 339, LeaveLoss = 340, LeaveYes = 341, LeaveNo = 342;
+    /// <summary>The hint of a locked hall entry: the level that opens it.</summary>
+    public const int OpensAt = 343;
+    /// <summary>The search teams: calling back a team that found nothing, and collecting when none has found anything.</summary>
+    public const int RecallAsk = 344, NothingYet = 345;
+    /// <summary>The signed-in player's name on the title and in the settings.</summary>
+    public const int SignedInAs = 346;
+    /// <summary>The hall's volume window: its title and the row that turns the game down in the background.</summary>
+    public const int VolumeTitle = 347, QuietInBackground = 348;
+    /// <summary>The base grade on the top bar; day 7's count-down, singular and plural; what the advert pill means.</summary>
+    public const int GradeLabel = 349, OneDayToGo = 350, DaysToGo = 351, AdvertBonusTip = 352;
+    public const int Count = 353;
 
     private const string Npc = "老陈";
 
@@ -215,6 +230,17 @@ public static class Texts
         [ComingSoon] = new("敬请期待", "敬請期待", "Soon"),
         [SignDay] = new("第{0}天", "第{0}天", "Day {0}"),
 
+        // The arena.
+        [PvpBattles] = new("场次", "場次", "Battles"),
+        [PvpWins] = new("胜场", "勝場", "Wins"),
+        [PvpLosses] = new("败场", "敗場", "Losses"),
+        [PvpWinRate] = new("胜率", "勝率", "Win rate"),
+        [PvpNameRule] = new("名字需为1到12个字符，不能含特殊符号", "名字需為1到12個字元，不能含特殊符號", "Use 1 to 12 characters, no special symbols"),
+        [PvpNoHistory] = new("还没有战斗记录", "還沒有戰鬥記錄", "No battles yet"),
+        [PvpFound] = new("找到对手", "找到對手", "Rival found"),
+        [PvpWaited] = new("已等待（秒）", "已等待（秒）", "Waited (s)"),
+        [PvpStartsIn] = new("开战倒计时", "開戰倒數", "Fight in"),
+
         // The desktop.
         [ScreenshotSaved] = new("截图已保存：{0}", "截圖已保存：{0}", "Screenshot saved: {0}"),
         [KeysTitle] = new("按键", "按鍵", "Keys"),
@@ -243,6 +269,18 @@ public static class Texts
         [TipHead] = new("更换头像", "更換頭像", "Choose your portrait"),
         [TipPause] = new("暂停战斗", "暫停戰鬥", "Pause the battle"),
         [TipSpeed] = new("切换双倍速度", "切換雙倍速度", "Double speed on or off"),
+        [GradeLabel] = new("{0}级", "{0}級", "Lv. {0}"),
+        [OneDayToGo] = new("{0}天后可领", "{0}天後可領", "{0} day to go"),
+        [DaysToGo] = new("{0}天后可领", "{0}天後可領", "{0} days to go"),
+        [AdvertBonusTip] = new("广告加成：奖励面板上看广告，奖励×{0}（每次观看提高）", "廣告加成：獎勵面板上看廣告，獎勵×{0}（每次觀看提高）", "Advert bonus: watching an advert on a reward panel gives ×{0} (it grows each time)"),
+        [SignedInAs] = new("已登录：{0}", "已登入：{0}", "Signed in as {0}"),
+        [RecallAsk] = new("这支队伍还没找到东西。再按一次召回（本次搜索作废）", "這支隊伍還沒找到東西。再按一次召回（本次搜索作廢）", "This team has found nothing yet. Press again to call it back (the run is lost)"),
+        [NothingYet] = new("搜索队还没找到东西，让他们继续搜索吧", "搜索隊還沒找到東西，讓他們繼續搜索吧", "Nothing found yet: the teams keep searching"),
+        [OpensAt] = new("通关到第 {0} 关开启", "通關到第 {0} 關開啟", "Opens when you reach level {0}"),
+        [LeaveQuestion] = new("离开战斗？", "離開戰鬥？", "Leave the battle?"),
+        [LeaveLoss] = new("本场战斗将判负，消耗的体力不会返还。", "本場戰鬥將判負，消耗的體力不會返還。", "You win nothing, and the stamina paid for this battle is lost."),
+        [LeaveYes] = new("离开", "離開", "Leave"),
+        [LeaveNo] = new("继续战斗", "繼續戰鬥", "Stay"),
         [TryAgain] = new("再试一次", "再試一次", "Try again"),
         [StatsButton] = new("战斗统计", "戰鬥統計", "Statistics"),
         [StatsTitle] = new("战斗统计", "戰鬥統計", "Battle statistics"),
@@ -264,10 +302,12 @@ public static class Texts
         [TotalsFavourite] = new("最得力：{0}", "最得力：{0}", "Best fighter: {0}"),
         [StatsNone] = new("还没有战斗记录", "還沒有戰鬥記錄", "No battles yet"),
         [TipSupport] = new("免费支援：看一段广告即可召唤", "免費支援：看一段廣告即可召喚", "Free support: watch an advert to call it in"),
+        [VolumeTitle] = new("音量", "音量", "Volume"),
+        [QuietInBackground] = new("后台时调低声音", "背景時調低聲音", "Quieter when away"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>
-    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
+    public static readonly int[] Formatted = { 49, 104, 105, 109, 111, 116, 124, SaveKeptAs, SignDay, ScreenshotSaved, KeyDeploy, KeyBuild, KeySkill, KeyInUse, KeyReserved, KeyBound, OpensAt, SignedInAs, GradeLabel, OneDayToGo, DaysToGo, AdvertBonusTip, StatsFood, StatsSkills, TotalsBattles, TotalsTime, TotalsKilled, TotalsFavourite };
 
     public static IReadOnlyList<(int Pos, L Text, bool IsLabel, int LabelIndex)> All()
     {

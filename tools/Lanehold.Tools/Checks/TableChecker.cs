@@ -29,7 +29,7 @@ public sealed class TableChecker
     };
 
     /// <summary>The highest text position the game reads (docs/text-positions.md lists the late additions).</summary>
-    public const int HighestTextPosition = 329;
+    public const int HighestTextPosition = 352;
 
     private readonly List<string> _problems = new();
     public IReadOnlyList<string> Problems => _problems;
