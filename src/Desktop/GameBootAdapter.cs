@@ -12,6 +12,7 @@ public static class GameBootAdapter
         dataDir = o.DataDir,
         seed = o.Seed,
         level = o.Level,
+        noGuide = o.NoGuide,
     };
 
     public static bool Start(LaunchOptions options)

@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     /// <summary>Fighters the check screen puts on the lane (a load test of the renderer).</summary>
     public int StressFighters { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Plays this run without the scripted guide (nothing is recorded about it).</summary>
+    public bool NoGuide { get; init; }
     /// <summary>Debug lines on, and every log line echoed to the terminal.</summary>
     public bool Verbose { get; init; }
     /// <summary>A scripted run on game time only: the simulation as fast as the machine allows, drawn every <see cref="FastDrawEvery"/> steps.</summary>
@@ -40,6 +42,7 @@ public sealed record LaunchOptions
         "  --seed N             seed of the game's random draws\n" +
         "  --level ID           start straight into the battle of a level\n" +
         "  --script FILE        play a script of input against the window (see README.md)\n" +
+        "  --no-guide           play without the scripted guide this run\n" +
         "  --fast [N]           with --script: run the game as fast as possible, drawing every N steps (10)\n" +
         "  --measure-alloc [N]  log the main thread's allocations and the frame rate per N frames (300)\n" +
         "  --render-check       show the renderer's check screen\n" +
@@ -119,6 +122,7 @@ public sealed record LaunchOptions
                         break;
                     }
                 case "--render-check": o = o with { RenderCheck = true }; break;
+                case "--no-guide": o = o with { NoGuide = true }; break;
                 case "--stress-fighters":
                     { var v = Value(); if (!int.TryParse(v, out int n) || n < 0) { error = "--stress-fighters needs a count"; return null; } o = o with { RenderCheck = true, StressFighters = n }; break; }
                 case "--verbose": o = o with { Verbose = true }; break;

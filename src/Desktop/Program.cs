@@ -29,6 +29,8 @@ public static class Program
                 (options.AssetsDir is null ? " (looked for assets/ next to the program, " + AppContext.BaseDirectory + ", and above it, and in the working folder)" : ""));
             return 1;
         }
+        if (options.Level is int level && LevelProblem(level) is { } lerr) { Console.Error.WriteLine("Lanehold: " + lerr); Console.Error.WriteLine(LaunchOptions.Usage); return 2; }
+        if (DisplayProblem(Environment.GetEnvironmentVariable) is { } derr) { Console.Error.WriteLine("Lanehold: " + derr); return 1; }
         PrepareDataFolder(options.DataDir);
         // the device language is what a first start offers; a stored save keeps the player's own choice
         Device.Language = options.Language ?? SystemLocale.Detect(Environment.GetEnvironmentVariable);
@@ -51,6 +53,38 @@ public static class Program
         Debug.Log("bye");
         Debug.OpenLogFile(null);
         return host.ExitCode;
+    }
+
+    /// <summary>Why --level cannot start (no such level in the shipped or given tables), or null.</summary>
+    internal static string? LevelProblem(int level)
+    {
+        var cfg = new Lanehold.Game.ConfigManager();
+        if (!cfg.InitGameCfg(0)) return "--level " + level + ": the tables cannot be read (" + cfg.LoadError + ")";
+        if (cfg.LevelExists(level)) return null;
+        var ids = cfg.LevelInfoCfg.Select(l => l.id).ToList();
+        return "--level " + level + ": no such level in the tables (levels run from " + ids.Min() + " to " + ids.Max() + ", for example 1001)";
+    }
+
+    /// <summary>
+    /// Why no window can open (no graphical desktop to open it on), or null. Without this the
+    /// graphics library ends the program with a crash instead of a message.
+    /// </summary>
+    internal static string? DisplayProblem(Func<string, string?> env)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        const string need = "a graphical desktop is needed to open the game's window (no display: DISPLAY and WAYLAND_DISPLAY are not set); under a bare terminal use xvfb-run";
+        string? wayland = env("WAYLAND_DISPLAY");
+        if (!string.IsNullOrEmpty(wayland)) return null;
+        string? x = env("DISPLAY");
+        if (string.IsNullOrEmpty(x)) return need;
+        // a local display ":N" has a socket; a missing one means the server is not running
+        if (x.StartsWith(':'))
+        {
+            string n = x[1..].Split('.')[0];
+            if (n.Length > 0 && n.All(char.IsAsciiDigit) && Directory.Exists("/tmp/.X11-unix") && !File.Exists("/tmp/.X11-unix/X" + n))
+                return "a graphical desktop is needed to open the game's window (display " + x + " is not running)";
+        }
+        return null;
     }
 
     /// <summary>
@@ -78,6 +112,8 @@ public static class Program
         }
         Debug.Log("Lanehold " + Application.version + " starting; data folder " + dir + "; assets " + Application.assetsPath);
         if (problem is not null) Debug.LogError(problem);
+        // a store file is good only when it holds a readable record (or none at all)
+        PlayerPrefs.Check = Lanehold.Game.PlayerData.CheckStore;
         PlayerPrefs.Open(Path.Combine(dir, "prefs.json"));
     }
 }

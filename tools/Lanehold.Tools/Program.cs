@@ -21,12 +21,23 @@ public static class Program
             .Select(m => (m, a: m.GetCustomAttribute<ToolCommandAttribute>()))
             .Where(x => x.a is not null)
             .ToDictionary(x => x.a!.Name, x => x);
-        if (args.Length == 0 || !commands.TryGetValue(args[0], out var cmd))
+        bool help = args.Length == 0 || args[0] is "--help" or "-h";
+        if (help || !commands.TryGetValue(args[0], out var cmd))
         {
-            Console.Error.WriteLine("usage: Lanehold.Tools <command> [options]");
-            foreach (var (name, (_, a)) in commands.OrderBy(k => k.Key)) Console.Error.WriteLine($"  {name,-14} {a!.Help}");
-            return args.Length == 0 ? 0 : 2;
+            var o = help ? Console.Out : Console.Error;
+            if (!help) o.WriteLine("Lanehold.Tools: unknown command '" + args[0] + "'");
+            o.WriteLine("usage: Lanehold.Tools <command> [options]");
+            foreach (var (name, (_, a)) in commands.OrderBy(k => k.Key)) o.WriteLine($"  {name,-14} {a!.Help}");
+            return help ? 0 : 2;
         }
-        return (int)cmd.m.Invoke(null, new object[] { args[1..] })!;
+        string usage = "usage: Lanehold.Tools " + args[0] + " " + cmd.a!.Help;
+        if (ToolArgs.WantsHelp(args[1..])) { Console.WriteLine(usage); return 0; }
+        try { return (int)cmd.m.Invoke(null, new object[] { args[1..] })!; }
+        catch (TargetInvocationException e) when (e.InnerException is UsageException u)
+        {
+            Console.Error.WriteLine(args[0] + ": " + u.Message);
+            Console.Error.WriteLine(usage);
+            return 2;
+        }
     }
 }

@@ -22,18 +22,17 @@ public static class SimulateCommand
             string? v = i + 1 < args.Length ? args[i + 1] : null;
             switch (a)
             {
-                case "--level" when v is not null: level = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
-                case "--runs" when v is not null: runs = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
-                case "--seed" when v is not null: seed = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
-                case "--save" when v is not null: save = v; i++; break;
-                case "--max-seconds" when v is not null: maxSeconds = float.Parse(v, CultureInfo.InvariantCulture); i++; break;
+                case "--level": level = ToolArgs.Int(a, v, 1); i++; break;
+                case "--runs": runs = ToolArgs.Int(a, v, 1, 1_000_000); i++; break;
+                case "--seed": seed = ToolArgs.Int(a, v); i++; break;
+                case "--save": save = ToolArgs.Value(a, v); i++; break;
+                case "--max-seconds": maxSeconds = ToolArgs.Number(a, v, 1, 86_400); i++; break;
                 case "--revive": revive = true; break;
-                case "--pvp" when v is not null: pvpGrade = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
-                default: Console.Error.WriteLine("unknown option " + a); return 2;
+                case "--pvp": pvpGrade = ToolArgs.Int(a, v, 1, 6); i++; break;
+                default: throw new UsageException("unknown option " + a);
             }
         }
-        if (pvpGrade != 0 && (pvpGrade < 1 || pvpGrade > 6)) { Console.Error.WriteLine("simulate: --pvp takes a grade from 1 to 6"); return 2; }
-        if (level <= 0 && pvpGrade == 0) { Console.Error.WriteLine("simulate: --level ID or --pvp GRADE is required"); return 2; }
+        if (level <= 0 && pvpGrade == 0) throw new UsageException("--level ID or --pvp GRADE is required");
 
         Debug.ToConsole = false;
         var errors = new List<string>();
@@ -41,6 +40,7 @@ public static class SimulateCommand
         Lanehold.Art.ArtLibrary.Install();
         var cfg = new ConfigManager();
         if (!cfg.InitGameCfg(0)) { Console.Error.WriteLine("tables: " + cfg.LoadError); return 1; }
+        if (pvpGrade == 0 && !cfg.LevelExists(level)) throw new UsageException("--level " + level.ToString(CultureInfo.InvariantCulture) + ": no such level in the tables");
 
         int wins = 0, losses = 0, open = 0;
         double gameSeconds = 0, wallSeconds = 0, waves = 0;

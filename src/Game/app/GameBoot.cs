@@ -26,6 +26,8 @@ public sealed class GameBootOptions
     public int? seed { get; set; }
     /// <summary>A developer start straight into the battle of a level, once the record is ready.</summary>
     public int? level { get; set; }
+    /// <summary>Plays the run without the scripted guide.</summary>
+    public bool noGuide { get; set; }
 }
 
 /// <summary>
@@ -57,6 +59,7 @@ public static class GameBoot
         if (options.seed is int seed) Util.SetSeed(seed);
         BattleSeed = options.seed;
         _startLevel = options.level is > 0 ? options.level : null;
+        PlayerGuide.switchedOff = options.noGuide;
         Register();
         SceneManager.LoadSceneAsync(LogoSceneName, LoadSceneMode.Single);
     }

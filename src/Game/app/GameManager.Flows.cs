@@ -69,6 +69,8 @@ public partial class GameManager
     {
         if (!ReadTables()) return false;
         playerData!.InitData(configMag);
+        // the tables know the highest grades: bring the record into their ranges
+        playerData.ClampToRanges(configMag);
         afterGetPlayerData?.Invoke();
         return true;
     }

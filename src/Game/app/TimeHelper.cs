@@ -1,10 +1,74 @@
+using Lanehold.Engine;
+
 namespace Lanehold.Game;
 
-/// <summary>Count-down texts from whole seconds (the components of the duration, not totals).</summary>
+/// <summary>
+/// The game's clock and count-down texts. <see cref="Now"/> is the only wall clock of the game:
+/// tests set it through <see cref="Device.Clock"/>. A player's clock can be wrong or moved by hand,
+/// so everything that pays for passing time (the daily reset, the sign-in, stamina, timers) asks
+/// <see cref="Observe"/> first and does nothing while the clock is behind the latest time the
+/// record has seen.
+/// </summary>
 public static class TimeHelper
 {
+    /// <summary>The present by the device's clock (local time). Use this, never the system clock.</summary>
+    public static DateTime Now => Device.Now;
+
+    /// <summary>The present in Unix seconds.</summary>
+    public static long UnixNow => DateTimeUtil.DateTimeToTimeStamp(Now);
+
+    /// <summary>
+    /// Checks the present against the latest time the record has seen. At or past it: the latest
+    /// time moves up to now and the answer is true (time may pay). Behind it (the clock was set
+    /// back, or an earlier start saw a clock that ran ahead): false until real time passes the
+    /// latest time again; the first such look logs one line. Features that pay for time (daily
+    /// reset, sign-in, stamina, search teams, building timers, task resets) call this and pay nothing
+    /// on false; absolute end times stored in the record are kept as they are either way.
+    /// </summary>
+    public static bool Observe(PlayerData pd) => Observe(pd, UnixNow);
+
+    /// <summary>The same at a given Unix time (the rules' tests pass their own).</summary>
+    public static bool Observe(PlayerData pd, long now)
+    {
+        if (now >= pd.playerLatestTime)
+        {
+            if (pd.playerClockBehind)
+            {
+                // the time up to the latest reading was already counted while the clock was behind
+                pd.playerClockBehind = false;
+                if (pd.playerTiLiAddTime < pd.playerLatestTime) pd.playerTiLiAddTime = pd.playerLatestTime;
+                Debug.Log("时钟已追上记录时间: " + now);
+                pd.SaveSoon();
+            }
+            if (now != pd.playerLatestTime) pd.playerLatestTime = now;
+            return true;
+        }
+        if (!pd.playerClockBehind)
+        {
+            pd.playerClockBehind = true;
+            Debug.Log("时钟早于记录时间，每日重置、签到、体力与计时暂停: " + now + " < " + pd.playerLatestTime);
+            pd.SaveSoon();
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Stamina points due at now since the refill time (a point per interval), and the refill time
+    /// to store. A refill time in the future (the clock ran ahead and came back) restarts from the
+    /// present instead of freezing regeneration until that time. Paying drops the rest of the
+    /// interval, as it always has.
+    /// </summary>
+    public static (long points, long refillTime) StaminaDue(long refillTime, long now, long interval)
+    {
+        if (interval <= 0 || refillTime > now) return (0, now);
+        long elapsed = now - refillTime;
+        if (elapsed < interval) return (0, refillTime);
+        return (elapsed / interval, now);
+    }
+
     /// <summary>"mm:ss" with the minutes (0–59) and seconds components; whole hours are dropped.</summary>
     public static string GetTimeFormatMinuteAndMinutes(int second)
+
     {
         var t = TimeSpan.FromSeconds(second);
         return string.Format("{0:D2}:{1:D2}", t.Minutes, t.Seconds);

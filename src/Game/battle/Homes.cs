@@ -175,8 +175,14 @@ public class SurvivorHome : BaseHomeScript, ISurvivorHome
         float f = 1;
         if (!pvp)
         {
-            float r = hero.HeroZdl / (float)battleValue;
-            f = r < 1 ? 0.9f : r > 1.5f ? 1.1f : 1f;
+            // the combat power against the level's: compared exactly in whole numbers (below 1, above 3/2)
+            if (battleValue > 0)
+                f = hero.HeroZdl < battleValue ? 0.9f : 2L * hero.HeroZdl > 3L * battleValue ? 1.1f : 1f;
+            else
+            {
+                float r = hero.HeroZdl / (float)battleValue;
+                f = r < 1 ? 0.9f : r > 1.5f ? 1.1f : 1f;
+            }
         }
         var d = new ISurvivorData
         {
@@ -214,6 +220,7 @@ public class SurvivorHome : BaseHomeScript, ISurvivorHome
         switch (keyWord)
         {
             case "setPay":
+                // food is the battle's own currency, spent in fractions and never kept: float on purpose
                 d.pay += d.pay * value;
                 MenuLayer.instance?.bottomBtn?.setSurvivorLabelLayoutPay(index, d.pay);
                 break;

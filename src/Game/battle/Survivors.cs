@@ -164,7 +164,10 @@ public class DefaultSurvivor : BaseRole, ISurvivor
     {
         if (IsDead) return false;
         if (_isImmuneDmg) { _isImmuneDmg = false; return false; }
-        if (groupType == GroupType.LeftSide) BattleStats.Current?.Taken(roleId, MathF.Min(MathF.Max(0, attackValue - _reduceInjured), MathF.Max(0, health)));
+        float taken = MathF.Min(MathF.Max(0, attackValue - _reduceInjured), MathF.Max(0, health));
+        if (groupType == GroupType.LeftSide) BattleStats.Current?.Taken(roleId, taken);
+        // an arena rival's survivor: the player's kind striking now dealt it
+        else if (BattleStats.Current is { } stats) { lastHitBy = BattleStats.Striker; stats.Dealt(lastHitBy, taken); }
         health = health - MathF.Max(0, attackValue - _reduceInjured);
         int n = _nAttackDeath;
         _nAttackDeath--;
@@ -176,9 +179,13 @@ public class DefaultSurvivor : BaseRole, ISurvivor
 
     public override bool isDeadBlood() => true;
 
+    /// <summary>The player's survivor kind that hit this rival survivor last (its kill in the statistics).</summary>
+    public int lastHitBy;
+
     public override void death()
     {
         _battleLayer?.spliceGroupObj(this);
+        if (groupType == GroupType.RightSide) BattleStats.Current?.Killed(lastHitBy);
         var main = Main;
         if (main is null) return;
         if (groupType == GroupType.LeftSide) main.curPopulation = main.curPopulation - population;

@@ -19,7 +19,10 @@ public class BattleStatsPanel : UIPanelBase
     public Text? foodLabel, skillsLabel;
     public Image? chart;
 
-    private static string N(float v) => ((long)MathF.Round(v)).ToString("N0", CultureInfo.InvariantCulture);
+    /// <summary>A figure for a narrow cell: in thousands ("120k") from 100,000 on.</summary>
+    private static string N(float v) => v >= 100_000
+        ? ((long)MathF.Round(v / 1000)).ToString("N0", CultureInfo.InvariantCulture) + "k"
+        : ((long)MathF.Round(v)).ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>Opens the page over the result panel with the battle just played.</summary>
     public static BattleStatsPanel? Open()

@@ -260,7 +260,7 @@ public partial class GameEndLayer : UIPanelBase
         BattleUi.host?.backHall();
     }
 
-    /// <summary>Doubles everything this battle paid, once, for a rewarded advert.</summary>
+    /// <summary>Doubles everything this battle paid, once, for a rewarded advert (the same whole counts again: exact).</summary>
     public void clickPlayGG()
     {
         BattleUiKit.Sound("button_general");

@@ -60,6 +60,8 @@ public static class PvpUiTemplates
         RankWidgets(fail.transform, 20);
         panel.btnBackFail = PictureButton(fail.transform, "btnBackFail", 0, -200);
         panel.bgFail = fail;
+        // the statistics page of the battle, on both the victory and the defeat page
+        BattleStatsPanel.AddButton(frame, new Vector2(290, 225));
 
         // the promotion pop-up stands over the page with the same widgets and a confirm button
         var up = UIKit.Node(root.transform, "bgUpRank", new Vector2(Design.Width, Design.Height));

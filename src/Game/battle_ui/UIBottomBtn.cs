@@ -542,6 +542,7 @@ public partial class UIBottomBtn : MonoBehaviour
 
     public void onClicZhiYuanBtn(int skillId)
     {
+        GuideFeedback();
         var data = BattleUi.gameDataManager;
         if (data.isFreeDiamondSkill)
         {
@@ -566,6 +567,7 @@ public partial class UIBottomBtn : MonoBehaviour
 
     public void onClickSpeedBtn()
     {
+        GuideFeedback();
         BattleUiKit.Sound("button_panel");
         curGameSpeed = curGameSpeed < 2 ? 2 : 1;
     }

@@ -111,6 +111,12 @@ public partial class ConfigManager
             string where = describe!(file);
             string? text;
             try { text = readText(file); }
+            catch (InvalidDataException e)
+            {
+                // bytes that are not UTF-8: the message names the file and the byte
+                SetError(where, -1, "", e.Message);
+                return false;
+            }
             catch (Exception e) { text = null; Debug.LogError("could not read " + where + ": " + e.Message); }
             if (text is null)
             {
@@ -143,6 +149,9 @@ public partial class ConfigManager
     public BaseInfoCfg? GetBaseInfoByGrade(int grade) => BaseInfoCfg.Find(x => x.gradeId == grade);
     public int GetLevelChapterById(int id) => id / 1000;
     public LevelInfoCfg? GetLevelInfoCfgById(int levelId) => LevelInfoCfg.Find(x => x.id == levelId);
+
+    /// <summary>A level that can be played: a row in the level table and at least one wave.</summary>
+    public bool LevelExists(int levelId) => GetLevelInfoCfgById(levelId) is not null && LevelWaveCfgList.Exists(x => x.id == levelId);
     public void GetLecelByChapter(int chapter, out List<LevelInfoCfg> levelList) => levelList = LevelInfoCfg.FindAll(x => x.id / 1000 == chapter);
     public LevelWaveCfg[] GetLevelWaveCfgById(int levelId) => LevelWaveCfgList.FindAll(x => x.id == levelId).ToArray();
     public BuildInfoCfg? GetBulidCfg(int buildId) => BuildInfoCfg.Find(x => x.id == buildId);

@@ -69,6 +69,10 @@ public partial class PlayerData
     public Dictionary<string, int> guideGameDic = new();
     public int CNMTQ;
     public bool isOpenAdSkill;
+    /// <summary>The latest time (Unix seconds) the game's clock has shown this record (see <see cref="TimeHelper.Observe"/>).</summary>
+    public long playerLatestTime;
+    /// <summary>The clock was last seen behind <see cref="playerLatestTime"/>.</summary>
+    public bool playerClockBehind;
 
     public const string Key = "PlayerData";
 
@@ -94,30 +98,66 @@ public partial class PlayerData
     /// <summary>Where the unreadable text was kept, when it was.</summary>
     public static string? LastKeptAsidePath { get; private set; }
 
-    /// <summary>Maps a stored text to a record; null (and the reason) when it cannot be read.</summary>
+    /// <summary>Keys every stored record has held since the first version: a text without them is no record.</summary>
+    private static readonly string[] CoreKeys = { "playerMoney" };
+
+    /// <summary>
+    /// Maps a stored text to a record; null (and the reason) when it cannot be read. A readable text is
+    /// one JSON object of the record's shape that holds the record's core keys: "{}" is valid JSON but
+    /// no record, and taking it for one would replace the player's progress with a new player's.
+    /// </summary>
     public static PlayerData? FromJson(string? text, out JsonFormatError? error)
     {
         if (string.IsNullOrEmpty(text)) { error = new JsonFormatError { Message = "the stored text is empty" }; return null; }
-        return JsonMapper.TryToObject<PlayerData>(text, out var pd, out error) ? pd : null;
+        if (!JsonMapper.TryToObject<PlayerData>(text, out var pd, out error)) return null;
+        string? missing = MissingCoreKey(text);
+        if (missing is not null) { error = new JsonFormatError { Message = "the text holds no record (no key \"" + missing + "\")", Key = missing }; return null; }
+        return pd;
     }
+
+    private static string? MissingCoreKey(string text)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            foreach (var k in CoreKeys) if (!doc.RootElement.TryGetProperty(k, out _)) return k;
+            return null;
+        }
+        catch (Exception) { return CoreKeys[0]; }
+    }
+
+    /// <summary>How the game judges a file of its key-value store: good only when its record (if it has one) can be read.</summary>
+    public static StoredContent CheckStore(KeyValueStore candidate)
+    {
+        if (!candidate.HasKey(Key)) return candidate.HasKey(ClearedKey) ? StoredContent.Record : StoredContent.NoRecord;
+        return FromJson(candidate.GetString(Key), out _) is null ? StoredContent.Unreadable : StoredContent.Record;
+    }
+
+    /// <summary>Set in the store when the local record was deliberately removed (a cloud account took it over): no backup is to bring it back.</summary>
+    public const string ClearedKey = "PlayerDataCleared";
 
     public string ToJson() => JsonMapper.ToJson(this);
 
     /// <summary>
-    /// The record kept in the key-value store, or a new one. A stored text that cannot be read is
-    /// kept aside unchanged in the data folder, the store's last good backup is tried, and only when
+    /// The record kept in the key-value store, or a new one. The store has already passed over every
+    /// file that holds no readable record, kept each aside and read the newest good backup; a stored
+    /// text that still cannot be read is kept aside unchanged, the backups are tried, and only when
     /// nothing readable is left does a new record start; <see cref="LastLoadNotice"/> tells which.
+    /// The record is brought into range (<see cref="ClampToRanges"/>) before it is returned.
     /// </summary>
     public static PlayerData GetLocalData()
+    {
+        var pd = ReadLocalData();
+        pd.ClampToRanges();
+        return pd;
+    }
+
+    private static PlayerData ReadLocalData()
     {
         LastLoadOutcome = SaveLoadOutcome.Loaded; _noticeRow = -1; LastKeptAsidePath = null;
         var store = PlayerPrefs.Store;
         bool storeRestored = store.LoadState == "backup";
-        if (store.LoadState == "damaged")
-        {
-            // the whole store file is unreadable: keep it before the next save replaces it
-            LastKeptAsidePath = KeepAsideFile(store.FilePath, "prefs-damaged");
-        }
+        if (store.KeptAside.Count > 0) LastKeptAsidePath = store.KeptAside[0];
         if (!PlayerPrefs.HasKey(Key))
         {
             Debug.Log("未找到本地玩家数据------>新建");
@@ -136,6 +176,7 @@ public partial class PlayerData
             Debug.LogDebug(text);
             if (storeRestored)
             {
+                Debug.Log("本地存档已从备份恢复: " + store.LoadedFrom);
                 LastLoadOutcome = SaveLoadOutcome.RestoredFromBackup;
                 _noticeRow = AllString.Platform.SaveRestored;
             }
@@ -158,14 +199,14 @@ public partial class PlayerData
         return new PlayerData();
     }
 
+    // the newest backup whose record can be read
     private static PlayerData? ReadBackup(KeyValueStore store)
     {
         try
         {
-            if (!File.Exists(store.BackupPath)) return null;
-            var backup = new KeyValueStore(store.BackupPath);
-            if (!backup.HasKey(Key)) return null;
-            return FromJson(backup.GetString(Key), out _);
+            foreach (var (_, text) in store.BackupStrings(Key))
+                if (FromJson(text, out _) is { } pd) return pd;
+            return null;
         }
         catch (Exception e)
         {
@@ -199,6 +240,7 @@ public partial class PlayerData
     {
         if (!PlayerPrefs.HasKey(Key)) return;
         PlayerPrefs.DeleteKey(Key);
+        PlayerPrefs.SetInt(ClearedKey, 1);
         PlayerPrefs.Save();
         Debug.Log("清除本地存档");
     }
@@ -206,6 +248,7 @@ public partial class PlayerData
     /// <summary>Writes the whole record: to the cloud slot for a signed-in account, else to the key-value store.</summary>
     public void Save()
     {
+        _saveSoon = false;
         string text = ToJson();
         if (GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true })
         {
@@ -213,6 +256,7 @@ public partial class PlayerData
             return;
         }
         PlayerPrefs.SetString(Key, text);
+        PlayerPrefs.DeleteKey(ClearedKey);
         PlayerPrefs.Save();
     }
 
@@ -312,41 +356,52 @@ public partial class PlayerData
 
     // ------------------------------------------------------------------ rewards and items
 
-    /// <summary>Grants a reward string "id:count;id:count"; stops at the first malformed entry with "奖励异常".</summary>
-    public void AwardGive(string award) => AwardGive(award, 1f, multiply: false);
+    /// <summary>
+    /// Grants a reward string "id:count;id:count"; stops at the first malformed entry with "奖励异常".
+    /// An id without a row in the item table (when the tables are read) is malformed too: it would
+    /// show as a blank icon and leave a stray debris entry.
+    /// </summary>
+    public void AwardGive(string award) => AwardGive(award, 1m, multiply: false);
 
-    /// <summary>Grants a reward string with every count multiplied by number (advert-multiplied rewards).</summary>
-    public void AwardGive(string award, float number) => AwardGive(award, number, multiply: true);
+    /// <summary>
+    /// Grants a reward string with every count multiplied by number (advert-multiplied rewards). The
+    /// factor counts as the decimal it was written as (1.5f is 1.5), the product is exact and only then
+    /// truncated per entry; callers holding an exact factor use <see cref="AwardGiveTimes"/>.
+    /// </summary>
+    public void AwardGive(string award, float number) => AwardGive(award, RewardMath.FromFloat(number), multiply: true);
 
-    private void AwardGive(string? award, float number, bool multiply)
+    /// <summary>Grants a reward string with every count multiplied by an exact factor, truncated per entry.</summary>
+    public void AwardGiveTimes(string award, decimal factor) => AwardGive(award, factor, multiply: true);
+
+    private void AwardGive(string? award, decimal number, bool multiply)
     {
         var entries = (award ?? "").Split(';');
+        var items = ConfigMag is { PropInfoCfg.Count: > 0 } cfg ? cfg : null;
         foreach (var entry in entries)
         {
             var parts = entry.Split(':');
             if (parts.Length != 2
                 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id)
-                || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float count)
-                || !float.IsFinite(count))
+                || !RewardMath.TryParseCount(parts[1], out decimal count))
             {
                 Debug.Log("奖励异常");
                 return;
             }
-            float value = multiply ? count * number : count;
-            AwardToPlayer(id, Truncate(value));
+            if (items is not null && items.GetPropInfoById(id) is null)
+            {
+                Debug.Log("奖励异常");
+                Debug.LogError("reward item " + Dec(id) + " has no row in the item table: " + award);
+                return;
+            }
+            // exact decimal product, truncated toward zero per entry
+            AwardToPlayer(id, RewardMath.Truncate(multiply ? count * number : count));
         }
-    }
-
-    private static int Truncate(float v)
-    {
-        if (!float.IsFinite(v)) return 0;
-        double t = Math.Truncate((double)v);
-        return t >= int.MaxValue ? int.MaxValue : t <= int.MinValue ? int.MinValue : (int)t;
     }
 
     /// <summary>Grants number of an item (negative to spend).</summary>
     public void AwardToPlayer(int id, int number)
     {
+        SaveSoon();
         switch (id)
         {
             case 50001: playerMoney += number; break;
@@ -372,6 +427,7 @@ public partial class PlayerData
     /// <summary>Adds number to a debris entry, creating it when absent.</summary>
     public void AddDebris(string id, int number)
     {
+        SaveSoon();
         if (palyerDebrisDic.TryGetValue(id, out int have)) palyerDebrisDic[id] = have + number;
         else palyerDebrisDic[id] = number;
     }
@@ -395,6 +451,7 @@ public partial class PlayerData
     /// <summary>Sets the same counts as <see cref="getPropNum"/> reads (stamina not capped here).</summary>
     public void setPropItemNum(int id, int num)
     {
+        SaveSoon();
         switch (id)
         {
             case 50001: playerMoney = num; return;
@@ -456,6 +513,7 @@ public partial class PlayerData
 
     public void UpdatePlayerStoreBuyNumber(string id, int number)
     {
+        SaveSoon();
         if (palyerStoreBuyNumber.TryGetValue(id, out int n)) palyerStoreBuyNumber[id] = n + number;
         else palyerStoreBuyNumber[id] = number;
     }

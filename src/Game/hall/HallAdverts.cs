@@ -20,7 +20,8 @@ public partial class HallManager
         if (PD is null) return;
         if (left <= 0)
         {
-            if (buJiObj is not null && buJiObj) OpenPanal(buJiObj);
+            // the day's adverts are used up: the same goods for diamonds on the exchange page
+            CreatJydhPanle();
             return;
         }
         if (offer is null || !offer) return;

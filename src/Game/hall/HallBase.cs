@@ -89,6 +89,8 @@ public partial class HallManager
     public void BaseUpGrade()
     {
         if (PD is not { } pd || Cfg is not { } cfg || !BuildRules.BaseUpGrade(pd, cfg)) return;
+        // the items spent and the grade gained are written at the end of the frame
+        pd.SaveSoon();
         CreateBasePanle();
         HallUpdateBuildImage();
         CheckRedHall();

@@ -131,7 +131,7 @@ public class DayChallengeTaskRow : MonoBehaviour
 }
 
 /// <summary>A task's claim button: knows its task and the challenge whose panel it sits on.</summary>
-public class TaskButton : MonoBehaviour
+public partial class TaskButton : MonoBehaviour
 {
     public string taskId = "";
     public int id;

@@ -213,10 +213,14 @@ public partial class HallManager
     public void CheckBuildUpStartGrade()
     {
         if (PD is not { } pd || Cfg is not { } cfg) return;
+        // a clock set back behind the latest time seen completes no timer
+        if (!TimeHelper.Observe(pd)) return;
         // a first construction that ends raises no star: no celebration for it
         var constructions = pd.playerBulidInfoDic.Values.Where(b => b is not null && b.BulidFirstAnState == 1).Select(b => b.BulidId).ToList();
         var done = BuildRules.CheckBuildUpStartGrade(pd, cfg, NowStamp);
         if (done.Count == 0) return;
+        // a star gained is kept at once
+        pd.SaveSoon();
         bool open = buildBingYing is not null && buildBingYing && buildBingYing.activeSelf;
         foreach (int id in done)
         {

@@ -24,10 +24,8 @@ public class AwardSlot : MonoBehaviour
 // which offer one advert bonus that multiplies the reward.
 public partial class HallManager
 {
-    private static string F1(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
-
-    /// <summary>The advert bonus multiplier m of the record.</summary>
-    public static float AwardMultiple(PlayerData pd) => pd.playerAdMultiple + pd.playerPayAdMultiple;
+    /// <summary>The advert bonus multiplier m of the record, at its exact tenth (the sum is taken in tenths, not in floats).</summary>
+    public static float AwardMultiple(PlayerData pd) => RewardMath.Stored(RewardMath.MultipleTenths(pd));
 
     public void OpenAwardPanel(string award) => OpenAwardPanel(award, false, "", stateForm: false);
 
@@ -114,8 +112,9 @@ public partial class HallManager
     private string ItemLine(string id, string count, bool truncate)
     {
         string name = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pid) ? Cfg?.GetPropInfoById(pid)?.prop_name ?? "" : "";
-        if (truncate && float.TryParse(count, NumberStyles.Float, CultureInfo.InvariantCulture, out float c) && float.IsFinite(c))
-            count = ((long)Math.Truncate((double)c)).ToString(CultureInfo.InvariantCulture);
+        // the count as written, truncated in decimal (a float would show 16777217 as 16777216)
+        if (truncate && RewardMath.TryParseCount(count, out decimal c))
+            count = decimal.Truncate(c).ToString(CultureInfo.InvariantCulture);
         return AwardLine(name, count, PD?.playerLocalizeState ?? LocalizeManager.CurrentLocalizeState);
     }
 
@@ -130,13 +129,13 @@ public partial class HallManager
     private void ShowAwardButtons(AwardPanelParts? parts, bool bonusUsed)
     {
         if (parts is null) return;
-        float m = PD is { } pd ? AwardMultiple(pd) : 0;
+        int m = PD is { } pd ? RewardMath.MultipleTenths(pd) : 0;
         Show(parts.claimButton, !bonusUsed);
         Show(parts.adButton, !bonusUsed);
         Show(parts.multipleText, !bonusUsed);
         Show(parts.adMark, !bonusUsed);
         Show(parts.claimButton2, bonusUsed);
-        if (parts.multipleText?.GetComponent<Text>() is { } t) t.text = "x" + F1(m);
+        if (parts.multipleText?.GetComponent<Text>() is { } t) t.text = "x" + RewardMath.Text(m);
     }
 
     private static void Show(GameObject? o, bool on)
@@ -160,37 +159,42 @@ public partial class HallManager
         host.sdkManager.ShowRewardedVideo(GameAdType.AdDoubleAward, () => GiveAdExtraAward(type));
     }
 
-    /// <summary>What a completed bonus advert pays: m − 1 times the reward again, then the panel in its bonus-used look.</summary>
+    /// <summary>
+    /// What a completed bonus advert pays: m − 1 times the reward again, then the panel in its
+    /// bonus-used look, and the multiplier a tenth higher while below its stop. All of it in whole
+    /// tenths and decimals: at ×2.1 a reward of 100 pays 110 more and shows 210.
+    /// </summary>
     public void GiveAdExtraAward(int type)
     {
         var pd = PD;
         if (pd is null) return;
-        float m = AwardMultiple(pd);
-        pd.AwardGive(nowAward, m - 1);
+        int m = RewardMath.MultipleTenths(pd);
+        pd.AwardGiveTimes(nowAward, (m - 10) / 10m);
         var newAward = new StringBuilder();
         var shown = new StringBuilder();
         foreach (var entry in nowAward.Split(';'))
         {
             var kv = entry.Split(':');
-            if (kv.Length != 2 || !float.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float count))
+            if (kv.Length != 2 || !RewardMath.TryParseCount(kv[1], out decimal count))
             {
                 Debug.Log("奖励异常");
                 return;
             }
             if (newAward.Length > 0) { newAward.Append(';'); shown.Append(';'); }
-            double total = Math.Truncate((double)count * m);
-            newAward.Append(kv[0]).Append(':').Append(((long)total).ToString(CultureInfo.InvariantCulture));
-            shown.Append(kv[0]).Append(':').Append(kv[1]).Append('x').Append(F1(m));
+            newAward.Append(kv[0]).Append(':').Append(RewardMath.TimesTenths(count, m).ToString(CultureInfo.InvariantCulture));
+            shown.Append(kv[0]).Append(':').Append(kv[1]).Append('x').Append(RewardMath.Text(m));
         }
         if (type == 1) OpenAwardPanel(newAward.ToString(), true, shown.ToString());
         else OpenAwardPanel10(newAward.ToString(), true, shown.ToString());
-        if (pd.playerAdMultiple < 2.9f) pd.playerAdMultiple += 0.1f;
+        int now = Math.Clamp(RewardMath.Tenths(pd.playerAdMultiple), RewardMath.StartTenths, RewardMath.StopTenths);
+        pd.playerAdMultiple = RewardMath.Stored(RewardMath.NextTenths(now));
+        pd.SaveSoon();
     }
 
     // ------------------------------------------------------------------ currency bar
 
     private int _shownGrade = int.MinValue, _shownMoney = int.MinValue, _shownZuanShi = int.MinValue, _shownTiLi = int.MinValue;
-    private float _shownAd = float.NaN;
+    private int _shownAd = int.MinValue;
 
     /// <summary>The currency bar: base grade, money, diamonds, stamina and the advert multiplier (texts change only when a value does).</summary>
     public void UpdateHallProp()
@@ -217,11 +221,11 @@ public partial class HallManager
             _shownTiLi = pd.playerTiLi;
             textPropTiLi.text = _shownTiLi.ToString(CultureInfo.InvariantCulture);
         }
-        float m = AwardMultiple(pd);
-        if (!(m == _shownAd) && textPropAd is not null)
+        int m = RewardMath.MultipleTenths(pd);
+        if (m != _shownAd && textPropAd is not null)
         {
             _shownAd = m;
-            textPropAd.text = F1(m);
+            textPropAd.text = RewardMath.Text(m);
         }
     }
 }

@@ -187,17 +187,10 @@ public partial class HallManager : MonoBehaviour
             CheckShouZhi();
             CheckSearchCountDown();
             CheckPvpMatching();
+            CheckStoreCountDown();
         }
         if (TimeNumber % 600 == 0) PD?.Save();
         if (TimeNumber % 1200 == 0) FeiJiUpdate();
-    }
-
-    /// <summary>
-    /// The supply plane's start of flight. The plane belongs to the advert feature; while the hall
-    /// has no plane this is nothing.
-    /// </summary>
-    public void FeiJiUpdate()
-    {
     }
 
     // ------------------------------------------------------------------ day change
@@ -207,9 +200,12 @@ public partial class HallManager : MonoBehaviour
     {
         var pd = PD;
         if (pd is null) return;
-        var now = Device.Now;
+        var now = TimeHelper.Now;
         var last = pd.palyerUpdateTime;
-        if (now.Day != last.Day || now.Month != last.Month || now.Year != last.Year) RestPlayerDayState(now);
+        // a clock behind the latest time seen (set back by hand) starts no new day, and only a forward
+        // move of the date is a new day
+        bool trusted = TimeHelper.Observe(pd, DateTimeUtil.DateTimeToTimeStamp(now));
+        if (trusted && DayRules.IsNewDay(last, now)) { RestPlayerDayState(now); pd.SaveSoon(); }
         if (pd.playerStoreState)
         {
             pd.playerStoreState = false;
@@ -220,35 +216,7 @@ public partial class HallManager : MonoBehaviour
     /// <summary>The daily reset of the record (saved by the next save, at the latest the one-minute one).</summary>
     public void RestPlayerDayState(DateTime dt)
     {
-        var pd = PD;
-        if (pd is null) return;
-        pd.palyerUpdateTime = dt;
-        pd.playerSignState = false;
-        if (pd.playerSignNumber > 7) pd.playerSignNumber = 1;
-        pd.playerStoreState = true;
-        foreach (var t in pd.palyerTaskDic.Values)
-        {
-            if (t is null) continue;
-            if (t.tasktype == 1 || t.tasktype == 4)
-            {
-                t.taskState = 0;
-                t.taskTargetNumber = 0;
-            }
-        }
-        pd.playerGoldBoxSurplusNumber = 10;
-        pd.playerActiveIndex = 0;
-        pd.playerActiveNumber = 0;
-        if (Cfg is { } cfg)
-            foreach (var row in cfg.StoreCzbjCfg)
-            {
-                if (row.type != 3) continue;
-                string k = Dec(row.id);
-                if (pd.palyerStoreBuyNumber.ContainsKey(k)) pd.palyerStoreBuyNumber[k] = 0;
-            }
-        pd.RandDayChallengeAffix(Random);
-        pd.playerResidueAdMoney = AD_MONEY_NUMBER;
-        pd.playerResidueAdTili = AD_TILI_NUMBER;
-        pd.playerPvpDayTickets = 3;
+        if (PD is { } pd) DayRules.StartDay(pd, Cfg, dt, Random);
     }
 
     /// <summary>
@@ -257,37 +225,8 @@ public partial class HallManager : MonoBehaviour
     /// </summary>
     public void RandStore()
     {
-        var pd = PD;
-        var cfg = Cfg;
-        if (pd is null || cfg is null) return;
-        pd.StoreInfoList ??= new List<StoreInfo>();
-        pd.StoreInfoList.Clear();
-        var rows = cfg.RandStoreInfoCfg;
-        if (rows.Count == 0) return;
-        for (int t = 1; t <= 3; t++)
-        {
-            var weights = new long[rows.Count];
-            for (int i = 0; i < rows.Count; i++) weights[i] = rows[i].type == t ? Math.Max(0, rows[i].weight) : 0;
-            for (int n = 0; n < t; n++)
-            {
-                long total = 0;
-                foreach (var w in weights) total += w;
-                int pick = 0;
-                if (total > 0)
-                {
-                    long r = Random.NextInt64(0, total);
-                    long sum = 0;
-                    for (int i = 0; i < weights.Length; i++)
-                    {
-                        sum += weights[i];
-                        if (sum > r) { pick = i; break; }
-                    }
-                    weights[pick] = 0;
-                }
-                var row = rows[pick];
-                pd.StoreInfoList.Add(new StoreInfo { id = row.ID, msg = row.msg, award = row.award, price = row.price, number = row.buyNumber });
-            }
-        }
+        if (PD is not { } pd || Cfg is not { } cfg) return;
+        pd.StoreInfoList = StoreRules.DrawStore(cfg.RandStoreInfoCfg, Random);
     }
 
     // ------------------------------------------------------------------ stamina
@@ -300,12 +239,13 @@ public partial class HallManager : MonoBehaviour
     {
         var pd = PD;
         if (pd is null) return;
-        long now = DateTimeUtil.DateTimeToTimeStamp(Device.Now);
-        long elapsed = now - pd.playerTiLiAddTime;
-        if (elapsed < TI_LI_ADD_CD) return;
-        long points = elapsed / TI_LI_ADD_CD;
+        long now = TimeHelper.UnixNow;
+        TimeHelper.Observe(pd, now);
+        var (points, refill) = TimeHelper.StaminaDue(pd.playerTiLiAddTime, now, TI_LI_ADD_CD);
+        if (refill != pd.playerTiLiAddTime && points == 0) { pd.playerTiLiAddTime = refill; pd.SaveSoon(); }
+        if (points == 0) return;
         pd.AwardToPlayer(50003, (int)Math.Min(points, int.MaxValue / 2));
-        pd.playerTiLiAddTime = now;
+        pd.playerTiLiAddTime = refill;
     }
 
     // ------------------------------------------------------------------ red dots
@@ -327,7 +267,7 @@ public partial class HallManager : MonoBehaviour
     {
         0 => HallFeatures.IsOpen(HallFeature.Sign) && HallSignRed(),
         1 => HallFeatures.IsOpen(HallFeature.Task) && HallTaskRed(),
-        2 => HallFeatures.IsOpen(HallFeature.Store) && HallBuJiRed(),
+        2 => HallFeatures.IsOpen(HallFeature.Store) && PD is { playerMaxLevelId: > StoreOpensAfter } && HallBuJiRed(),
         3 => HallFeatures.IsOpen(HallFeature.Search) && HallSearchRed(),
         >= 4 and <= 8 => HallFeatures.IsOpen(HallFeature.Buildings) && HallBulidRed(51001 + index - 4),
         9 => HallFeatures.IsOpen(HallFeature.Base) && BaseRed(),
@@ -342,13 +282,11 @@ public partial class HallManager : MonoBehaviour
     public bool HallBuJiRed() => PD is { } pd && (pd.playerZuanShi >= 100 || pd.playerGoldBoxSurplusNumber > 0);
 
     /// <summary>The advert dot: the multiplier still has room to grow.</summary>
-    public bool AdRed() => PD is { } pd && pd.playerAdMultiple <= 2.5f;
+    public bool AdRed() => PD is { } pd && SupplyRules.AdRed(pd.playerAdMultiple);
 
     /// <summary>The base can grow with the experience items held.</summary>
     public bool BaseRed() => PD is { } pd && Cfg is { } cfg && BuildRules.BaseRed(pd, cfg);
 
-    /// <summary>Task rewards are counted by the task feature; without it nothing is waiting.</summary>
-    public bool HallTaskRed() => false;
 
     // ------------------------------------------------------------------ entries by progress
 
@@ -422,7 +360,7 @@ public partial class HallManager : MonoBehaviour
     /// <summary>The hint of an entry whose feature is not open in this hall yet.</summary>
     public void OpenLockedHint() => ShowHintLine(GetTextMsgCfgByIndex(HallFeatures.LaterHintText));
 
-    private void ShowHintLine(string text)
+    internal void ShowHintLine(string text)
     {
         if (textHintPane is not null && textHintPane) textHintPane.text = text;
         if (objHintPanel is not null && objHintPanel)
@@ -642,6 +580,7 @@ public partial class HallManager : MonoBehaviour
             default: return;
         }
         if (type is 9 or 10) NewPlayerGuide();
+        pd.SaveSoon();
         CheckRedHall();
     }
 

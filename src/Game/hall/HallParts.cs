@@ -34,7 +34,11 @@ public static class HallFeatures
     /// <summary>Text of the tag on an entry whose feature is not offered yet ("Soon"); a padlock is a progress lock only.</summary>
     public const int SoonTagText = 280;
 
-    private static readonly HashSet<HallFeature> _open = new() { HallFeature.Levels, HallFeature.Sign, HallFeature.Search, HallFeature.Base, HallFeature.DayChallenge, HallFeature.Arms, HallFeature.Buildings };
+    private static readonly HashSet<HallFeature> _open = new()
+    {
+        HallFeature.Levels, HallFeature.Sign, HallFeature.Search, HallFeature.Base, HallFeature.DayChallenge,
+        HallFeature.Arms, HallFeature.Buildings, HallFeature.Task, HallFeature.Store, HallFeature.Advert,
+    };
 
     public static bool IsOpen(HallFeature f) => _open.Contains(f);
 

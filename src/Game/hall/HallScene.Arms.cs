@@ -420,7 +420,8 @@ public class ArmsPanelKeys : MonoBehaviour
 
     protected override void Update()
     {
-        if (HallManager.Instance is not { } hm || Covered()) return;
+        // a window over this one that closed on this frame's Escape leaves the key to it
+        if (HallManager.Instance is not { } hm || Covered() || PanelKeys.EscapeTakenThisFrame) return;
         if (Input.GetKeyDown(KeyCode.Escape)) { hm.ClosePanal(gameObject); return; }
         if (Input.GetKeyDown(KeyCode.Enter)) enter?.Invoke();
         if (Input.GetKeyDown(KeyCode.Space)) space?.Invoke();

@@ -44,6 +44,7 @@ public static partial class HallScene
         BuildMainView(hm, root);
         BuildTopBar(hm, root);
         BuildBottomBar(hm, root);
+        BuildSupplyPlane(hm, root);
 
         var panels = UIKit.Node(root, "panels", new Vector2(Design.Width, Design.Height));
         BuildLevelScreen(hm, panels.transform);
@@ -55,6 +56,9 @@ public static partial class HallScene
         BuildParticulars(hm, panels.transform);
         BuildDayChallenge(hm, panels.transform);
         BuildSign(hm, panels.transform);
+        BuildSignView(hm, panels.transform);
+        BuildTask(hm, panels.transform);
+        BuildStore(hm, panels.transform);
         BuildAdOffers(hm, panels.transform);
         BuildBase(hm, panels.transform);
         BuildSearch(hm, panels.transform);
@@ -72,13 +76,15 @@ public static partial class HallScene
         BuildHint(hm, root);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
-                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.searchPanelObj, hm.buildBingYing, hm.buildGongPeng, hm.ArmsPanleObj, hm.zsDebrisObj, hm.chaoPiaoPanleObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj })
+                     hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.searchPanelObj, hm.buildBingYing, hm.buildGongPeng, hm.ArmsPanleObj, hm.zsDebrisObj, hm.chaoPiaoPanleObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj,
+                     hm.ObjSignPanel, hm.ObjTaskPanel, hm.buJiObj, hm.storeSingleObj })
             if (p is not null) { hm.newPlayerListObj.Add(p); p.SetActive(false); }
 
         // the guide's root; the guide itself puts its "Control" under it
         var guide = UIKit.Node(root, "newPlayerObj", new Vector2(10, 10));
         UIKit.Node(guide.transform, "Control", new Vector2(10, 10)).SetActive(false);
         hm.newPlayerObj = guide;
+        BuildGuide(hm, guide);
     }
 
     /// <summary>The hall's row templates, pooled by their key.</summary>
@@ -86,6 +92,8 @@ public static partial class HallScene
     {
         Resources.RegisterTemplate(HallManager.LevelItemKey, BuildLevelItem);
         Resources.RegisterTemplate(HallManager.LevelUpTextKey, BuildLevelUpText);
+        Resources.RegisterTemplate(HallManager.TaskRowKey, BuildTaskRow);
+        Resources.RegisterTemplate(HallManager.ExchangeItemKey, BuildExchangeItem);
     }
 
     // ------------------------------------------------------------------ helpers
@@ -426,6 +434,10 @@ public static partial class HallScene
             hm.redObj[buttons[i].dot] = UIKit.RedDot(b.transform, "Image_Red");
             if (buttons[i].f == HallFeature.Sign)
                 OnClick(b, () => { if (!HallFeatures.IsOpen(HallFeature.Sign)) return; Sound?.OpenButton(); hm.CreateSignPanle(); });
+            if (buttons[i].f == HallFeature.Task)
+                OnClick(b, () => { if (!HallFeatures.IsOpen(HallFeature.Task)) return; Sound?.OpenButton(); hm.CreateTaskPanle(TaskRules.DailyKind); });
+            if (buttons[i].f == HallFeature.Store)
+                OnClick(b, () => { if (!HallFeatures.IsOpen(HallFeature.Store)) return; Sound?.OpenButton(); hm.OpenStore(HallManager.StoreBoxTab); });
             if (buttons[i].f == HallFeature.Search)
                 OnClick(b, () => { if (!HallFeatures.IsOpen(HallFeature.Search)) return; Sound?.OpenButton(); hm.CreateSearchPanle(); });
             entries[buttons[i].entry] = b.gameObject;
@@ -821,6 +833,8 @@ public static partial class HallScene
             var b = UIKit.Button(f, "gm" + type, names[i], "slate", new Vector2(240, 62), new Vector2(-390 + (i % 4) * 260, 200 - (i / 4) * 76), 20);
             OnClick(b, () => { hm.GmFunction(type); });
         }
+        var live = UIKit.Button(f, "addTaskaddddd", "+1 liveness", "slate", new Vector2(240, 62), new Vector2(-390 + (names.Length % 4) * 260, 200 - (names.Length / 4) * 76), 20);
+        OnClick(live, hm.addTaskaddddd);
         var field = UIKit.Image(f, "ui/input_bg", new Vector2(240, 62), "MaxLevel", new Vector2(-130, -228));
         field.raycastTarget = true;
         var input = field.gameObject.AddComponent<InputField>();

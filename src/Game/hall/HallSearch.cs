@@ -54,12 +54,15 @@ public partial class HallManager
         info.SearchState = 1;
         info.SearchBeginTiem = now;
         info.SearchEndTiem = now + d;
+        PD?.SaveSoon();
     }
 
     /// <summary>How many rolls a team out now would bring back.</summary>
     public int GetSearchAwardNumber(SearchInfo info)
     {
         int cap = GetSrarchAddTime(info.SearchId) / SearchUnitSeconds;
+        // a clock set back behind the latest time seen advances no run
+        if (PD is { } pd && !TimeHelper.Observe(pd)) return 0;
         long elapsed = DateTimeUtil.Now - info.SearchBeginTiem;
         if (elapsed < 0)
         {
@@ -93,11 +96,12 @@ public partial class HallManager
         var tiers = (SearchRow(searchId)?.stageAward ?? "").Split(',');
         if (tiers.Length != 4 || tier < 0 || tier >= tiers.Length) return "";
         var options = tiers[tier].Split(';');
-        var sums = new List<(string id, double amount)>();
+        // summed in decimal: amounts such as 0.1 and 0.2 add up to exactly 0.3, as written
+        var sums = new List<(string id, decimal amount)>();
         for (int i = 0; i < number; i++)
         {
             var kv = options[Random.Next(options.Length)].Split(':');
-            if (kv.Length != 2 || !double.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double a)) return "";
+            if (kv.Length != 2 || !RewardMath.TryParseCount(kv[1], out decimal a)) return "";
             string id = kv[0].Trim();
             int at = sums.FindIndex(s => s.id == id);
             if (at < 0) sums.Add((id, a)); else sums[at] = (id, sums[at].amount + a);
@@ -106,7 +110,7 @@ public partial class HallManager
         foreach (var (id, amount) in sums)
         {
             if (sb.Length > 0) sb.Append(';');
-            sb.Append(id).Append(':').Append(amount.ToString("0.################", CultureInfo.InvariantCulture));
+            sb.Append(id).Append(':').Append(amount.ToString("0.############################", CultureInfo.InvariantCulture));
         }
         return sb.ToString();
     }

@@ -37,6 +37,8 @@ public partial class HallManager
     {
         var pd = PD;
         if (pd is null || pd.playerSignState) return;
+        // a clock set back behind the latest time seen pays no sign-in
+        if (!TimeHelper.Observe(pd)) return;
         var award = SignAward(pd.playerSignNumber);
         if (award.Length > 0)
         {
@@ -44,7 +46,15 @@ public partial class HallManager
             pd.AwardGive(award);
             pd.playerSignState = true;
             pd.playerSignNumber += 1;
+            pd.SaveSoon();
             CheckRedHall();
+        }
+        // the claim came from the seven-day view (the supply plane): redraw that view, under the award panel
+        if (ObjSignPanel is not null && ObjSignPanel && ObjSignPanel.activeSelf && (signNewObj is null || !signNewObj || !signNewObj.activeSelf))
+        {
+            DrawSignMarks();
+            if (objAwardPanel10 is not null && objAwardPanel10 && objAwardPanel10.activeSelf) objAwardPanel10.transform.SetAsLastSibling();
+            return;
         }
         CreateSignPanle();
     }
@@ -112,9 +122,16 @@ public partial class HallManager
         var pd = PD;
         if (pd is null) return;
         if (ObjSignPanel is not null && ObjSignPanel && !ObjSignPanel.activeSelf) OpenPanal(ObjSignPanel);
+        DrawSignMarks();
+        if (!pd.playerSignState) ClaimSignLater();
+    }
+
+    /// <summary>The second view's marks: one for each day already taken in this cycle.</summary>
+    private void DrawSignMarks()
+    {
+        if (PD is not { } pd) return;
         for (int i = 0; i < ObjSign.Count; i++)
             if (ObjSign[i] is { } mark && mark) mark.SetActive(i < pd.playerSignNumber - 1);
-        if (!pd.playerSignState) ClaimSignLater();
     }
 
     private void ClaimSignLater()

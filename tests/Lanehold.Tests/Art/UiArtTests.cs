@@ -200,6 +200,28 @@ public sealed class UiArtTests
         Assert.True(TextPaint.Measure(text, size) <= w, $"{TextPaint.Measure(text, size)} > {w}");
     }
 
+    /// <summary>The daily loop's pictures: boxes shut and open, the liveness chest, the VIP card, the plane and its banner.</summary>
+    [Theory]
+    [InlineData("hall/store/box_silver")] [InlineData("hall/store/box_gold_open")] [InlineData("hall/store/box_diamond")]
+    [InlineData("hall/task/chest")] [InlineData("hall/task/chest_open")] [InlineData("hall/task/vip_card")]
+    [InlineData("hall/plane/body")] [InlineData("hall/plane/banner")]
+    public void Daily_loop_pictures_resolve_and_paint(string name)
+    {
+        Assert.NotNull(ArtLibrary.LoadSprite(name));
+        AssertPaintsVisible(name);
+    }
+
+    [Fact]
+    public void The_supply_plane_has_its_cruise_and_its_waiting_loop()
+    {
+        var plane = ArtLibrary.LoadSkeleton("hall_spine/feiji_SkeletonData");
+        Assert.NotNull(plane);
+        Assert.NotNull(plane!.FindAnimation("animation"));
+        Assert.NotNull(plane.FindAnimation("animation2"));
+        // an open box differs from a shut one
+        Assert.NotEqual(PixelHash("hall/store/box_gold"), PixelHash("hall/store/box_gold_open"));
+    }
+
     private static void AssertPaintsVisible(string key)
     {
         var r = ArtLibrary.FindRecipe(key)!;

@@ -80,6 +80,21 @@ public class SurvivorTests
         Assert.Equal(100 * factor, d.health, 3);
     }
 
+    [Theory]
+    // combat power, the level's, the strength factor: the bounds hold exactly, even where a float would blur them
+    [InlineData(99, 100, 0.9f)]
+    [InlineData(100, 100, 1.0f)]
+    [InlineData(150, 100, 1.0f)]
+    [InlineData(151, 100, 1.1f)]
+    [InlineData(99_999_999, 100_000_000, 0.9f)]
+    [InlineData(100_000_001, 66_666_667, 1.1f)]
+    public void The_combat_power_bounds_are_compared_exactly(int zdl, int battleValue, float factor)
+    {
+        var row = new ArmsInfoCfg { id = 51101, attack = 10, health = 100 };
+        var d = SurvivorHome.MakeSurvivorData(row, new HeroInfo { HeroId = 51101, HeroGrade = 0, HeroZdl = zdl }, false, battleValue, GroupType.LeftSide);
+        Assert.Equal(10 * factor, d.attack, 3);
+    }
+
     [Fact]
     public void Star_entries_are_capped_and_sorted()
     {

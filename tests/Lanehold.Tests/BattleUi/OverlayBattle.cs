@@ -32,9 +32,11 @@ internal sealed class OverlayBattle
         }
     }
 
-    public OverlayBattle(int level, int maxLevel = 0, Action<PlayerData>? prepare = null, int seed = 7, PvpEnemyInfo? pvp = null)
+    /// <param name="guide">Plays the level's scripted guide (off by default, so a test plays the bare battle).</param>
+    public OverlayBattle(int level, int maxLevel = 0, Action<PlayerData>? prepare = null, int seed = 7, PvpEnemyInfo? pvp = null, bool guide = false)
     {
         Runtime.ResetAll();
+        PlayerGuide.switchedOff = !guide;
         Player = new PlayerData();
         Player.InitData(Tables);
         if (maxLevel > 0) Player.playerMaxLevelId = maxLevel;

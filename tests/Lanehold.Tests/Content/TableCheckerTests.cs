@@ -39,6 +39,10 @@ public class TableCheckerTests : IDisposable
         { "arms", "\"name\":\"", "\"name\":12,\"x\":\"", null, "GameCfg/arms, row 0, key \"name\"" },
         { "checkpointShow", "\"reward_frist\":\"50004:15", "\"reward_frist\":\"59999:15", null, "GameCfg/checkpointShow row 0 key reward_frist: item 59999 has no row in props" },
         { "TaiWanCfg/textMsg", "\n  {\"id\":5,", "\n  {\"id\":5,", "drop-row-5", "GameCfg/TaiWanCfg/textMsg: has" },
+        // 1 diamond buys 150000 coins, 15 silver boxes bring back 6 diamonds
+        { "storeCzbj", "\"price\":250", "\"price\":1", null, "(currency from nothing)" },
+        // a diamond box whose rarest prize is 30000 diamonds pays back far more than its 100
+        { "lotteryDiamonds", "\"Award\":\"50004:300\"", "\"Award\":\"50004:30000\"", null, "item 50004 comes back" },
     };
 
     [Theory]
@@ -65,5 +69,35 @@ public class TableCheckerTests : IDisposable
         var c = new TableChecker();
         Assert.False(c.Check(_copy));
         Assert.Contains(c.Problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_reward_id_without_an_item_row_is_flagged_in_every_language_that_grants_it()
+    {
+        foreach (var folder in new[] { "", "TaiWanCfg/", "EnglishCfg/" })
+        {
+            var path = Path.Combine(_copy, "GameCfg", folder + "SignDayCfg");
+            File.WriteAllText(path, File.ReadAllText(path).Replace("\"award\":\"50001:5000\"", "\"award\":\"59999:5000\""));
+        }
+        var c = new TableChecker();
+        Assert.False(c.Check(_copy));
+        foreach (var folder in new[] { "", "TaiWanCfg/", "EnglishCfg/" })
+            Assert.Contains(c.Problems, p => p.StartsWith("GameCfg/" + folder + "SignDayCfg row 0 key award: item 59999 has no row in props", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // a table, where a byte that is never UTF-8 goes (from the start), the line that names it
+    [InlineData("props", 0, "GameCfg/props: not valid UTF-8 at byte 0")]
+    [InlineData("EnglishCfg/textMsg", 10, "GameCfg/EnglishCfg/textMsg: not valid UTF-8 at byte 10")]
+    [InlineData("TaiWanCfg/arms", 3, "GameCfg/TaiWanCfg/arms: not valid UTF-8 at byte 3")]
+    public void Bytes_that_are_not_utf8_name_the_file_and_the_offset(string file, int offset, string expected)
+    {
+        var path = Path.Combine(_copy, "GameCfg", file);
+        var bytes = File.ReadAllBytes(path);
+        bytes[offset] = 0xFF;
+        File.WriteAllBytes(path, bytes);
+        var c = new TableChecker();
+        Assert.False(c.Check(_copy));
+        Assert.Contains(c.Problems, p => p.StartsWith(expected, StringComparison.Ordinal));
     }
 }

@@ -175,7 +175,7 @@ public class PlayerDataTests : DataTestBase
         Assert.Contains("\"playerPvpName\":\"\\u5F20\\u4E09\\\"\\\\\\t\"", a);
         Assert.Contains("\"playerAdMultiple\":2.5,\"playerPayAdMultiple\":0,", a);
         Assert.Contains("\"pvpAwardStateList\":[0,0,0,0,0]", a);
-        Assert.EndsWith("\"CNMTQ\":0,\"isOpenAdSkill\":false}", a);
+        Assert.EndsWith("\"CNMTQ\":0,\"isOpenAdSkill\":false,\"playerLatestTime\":0,\"playerClockBehind\":false}", a);
         Assert.DoesNotContain("\n", a);
         Assert.DoesNotContain("\": ", a);
         Assert.DoesNotContain(", \"", a);

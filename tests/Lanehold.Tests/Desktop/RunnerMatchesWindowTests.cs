@@ -96,7 +96,7 @@ public sealed class RunnerMatchesWindowTests(Xunit.Abstractions.ITestOutputHelpe
             if (fallen || main.battleResult >= 0 || main.elapsed >= MaxSeconds)
                 end = new Ending(fallen ? 0 : main.battleResult, main.elapsed, Wave(main), main.survivorHome!.health, battleStep);
         };
-        GameBoot.Start(new GameBootOptions { dataDir = DataDir, seed = seed, level = level });
+        GameBoot.Start(new GameBootOptions { dataDir = DataDir, seed = seed, level = level, noGuide = true });
         // uneven real frames: some fast, some late, one long stall now and then
         var jitter = new Random(level * 31 + seed);
         double now = 0;

@@ -49,6 +49,9 @@ public class HallAdvertTests : HallTestBase
         else { hall.CreatAdTiliPanle(); hall.AdAddTiLi(); }
 
         Assert.False((money ? hall.adMoneyObj! : hall.adTiLiObj!).activeSelf);
+        // the offer leads to the exchange page instead
+        Assert.True(hall.buJiObj!.activeSelf);
+        Assert.True(hall.czbjObj!.transform.Find("Panel04")!.gameObject.activeSelf);
         Assert.Equal((coins, stamina), (Record.playerMoney, Record.playerTiLi));
         Assert.Equal(0, money ? Record.playerResidueAdMoney : Record.playerResidueAdTili);
     }

@@ -36,8 +36,10 @@ public class HallAwardTests : HallTestBase
 
     [Theory]
     [InlineData(2.9f, 2.9f)]
-    [InlineData(2.95f, 2.95f)]
-    [InlineData(2.85f, 2.95f)]
+    [InlineData(2.8999991f, 2.9f)]
+    [InlineData(3.0f, 2.9f)]
+    [InlineData(2.95f, 2.9f)]
+    [InlineData(2.85f, 2.9f)]
     public void The_multiplier_stops_growing_once_it_is_no_longer_below_2_9(float before, float after)
     {
         var hall = OpenHall();

@@ -160,17 +160,25 @@ public class HallFrameTests : HallTestBase
     [Fact]
     public void A_locked_entry_answers_a_press_with_the_locked_hint_in_the_players_language()
     {
-        // at 1004 the store has opened by progress, but this build does not offer it yet
-        var hall = OpenHall(new PlayerData { playerLocalizeState = 2, playerMaxLevelId = 1004 });
-        var store = hall.newPlayerGuide[2];
-        Assert.False(HallFeatures.IsOpen(HallFeature.Store));
-        Assert.True(store.transform.Find("featureLock")!.gameObject.activeSelf);
-        Assert.False(store.transform.Find("Image_Unlock")!.gameObject.activeSelf);
-        Assert.Equal("Soon", store.transform.Find("featureLock/Text")!.GetComponent<Text>()!.text);
-        store.GetComponent<Button>()!.Press();
-        Assert.True(hall.objHintPanel!.activeSelf);
-        Assert.Equal(Text(HallFeatures.LaterHintText), hall.textHintPane!.text);
-        Assert.Equal("Opens in a later version", hall.textHintPane.text);
+        // at 1004 the store has opened by progress; a build that does not offer it shows the tag
+        HallFeatures.Close(HallFeature.Store);
+        try
+        {
+            var hall = OpenHall(new PlayerData { playerLocalizeState = 2, playerMaxLevelId = 1004 });
+            var store = hall.newPlayerGuide[2];
+            Assert.True(store.transform.Find("featureLock")!.gameObject.activeSelf);
+            Assert.False(store.transform.Find("Image_Unlock")!.gameObject.activeSelf);
+            Assert.Equal("Soon", store.transform.Find("featureLock/Text")!.GetComponent<Text>()!.text);
+            store.GetComponent<Button>()!.Press();
+            Assert.True(hall.objHintPanel!.activeSelf);
+            Assert.False(hall.buJiObj!.activeSelf);
+            Assert.Equal(Text(HallFeatures.LaterHintText), hall.textHintPane!.text);
+            Assert.Equal("Opens in a later version", hall.textHintPane.text);
+        }
+        finally
+        {
+            HallFeatures.Open(HallFeature.Store);
+        }
     }
 
     /// <summary>Settings: the battle's pause on focus loss is switched in the hall and read by the battle.</summary>
@@ -267,7 +275,9 @@ public class HallFrameTests : HallTestBase
     public void The_record_is_saved_every_minute_when_the_window_loses_focus_and_on_quit()
     {
         var hall = OpenHall();
-        Assert.False(PlayerPrefs.HasKey(PlayerData.Key));
+        // opening the hall pays the stamina due, and a grant is written at the end of its frame
+        Assert.True(PlayerPrefs.HasKey(PlayerData.Key));
+        PlayerPrefs.DeleteKey(PlayerData.Key);
         Runtime.BroadcastPause(false);
         Assert.False(PlayerPrefs.HasKey(PlayerData.Key));
         Runtime.BroadcastPause(true);

@@ -38,7 +38,7 @@ public sealed class SoundWindowTest : IDisposable
         long before = File.Exists(logFile) ? new FileInfo(logFile).Length : 0;
         using var server = SoundServer.Start();
         server.Record(wav);
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", path }.Concat(args), true, TimeSpan.FromSeconds(150));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", path }.Concat(args), true, TimeSpan.FromSeconds(150));
         var pcm = server.StopRecording(wav);
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
@@ -159,7 +159,7 @@ public sealed class SoundWindowTest : IDisposable
         using var server = SoundServer.Start();
         // the server dies while the battle is on, with sounds playing
         using var crash = new Timer(_ => server.Vanish(), null, TimeSpan.FromSeconds(10), Timeout.InfiniteTimeSpan);
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--level", "1001", "--script", script }, true, TimeSpan.FromSeconds(90));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--level", "1001", "--script", script }, true, TimeSpan.FromSeconds(90));
         Assert.False(r.TimedOut, "the program hung after its sound server went away:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         var log = File.ReadAllText(Path.Combine(data, "lanehold.log"));

@@ -133,11 +133,22 @@ public sealed class TitleScreenWindowTest : IDisposable
     [InlineData("--lang", "fr", "--lang must be zh-Hans, zh-Hant or en")]
     [InlineData("--seed", "x", "--seed needs a whole number")]
     [InlineData("--level", "-3", "--level needs a level id")]
+    [InlineData("--level", "99999", "--level 99999: no such level in the tables")]
     [InlineData("--colour", "red", "unknown option '--colour'")]
     public void A_bad_option_is_named_and_ends_with_code_2(string option, string value, string message)
     {
         var r = DesktopProgram.Instance.Launch(new[] { option, value }, false, TimeSpan.FromSeconds(60));
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Output);
+    }
+
+    /// <summary>Without a desktop to open the window on, one line says so and the program ends with code 1.</summary>
+    [Fact]
+    public void Without_a_display_one_line_says_a_desktop_is_needed_and_the_code_is_1()
+    {
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(_dir, "data") }, false, TimeSpan.FromSeconds(60));
+        Assert.Equal(1, r.ExitCode);
+        Assert.Equal(new[] { "Lanehold: a graphical desktop is needed to open the game's window (no display: DISPLAY and WAYLAND_DISPLAY are not set); under a bare terminal use xvfb-run" },
+            r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 }

@@ -50,7 +50,11 @@ public static class Texts
     public const int VolumeTitle = 347, QuietInBackground = 348;
     /// <summary>The base grade on the top bar; day 7's count-down, singular and plural; what the advert pill means.</summary>
     public const int GradeLabel = 349, OneDayToGo = 350, DaysToGo = 351, AdvertBonusTip = 352;
-    public const int Count = 353;
+    /// <summary>The settings' button that marks the whole guide as done, and the hint after it.</summary>
+    public const int SkipGuide = 353, GuideSkipped = 354;
+    /// <summary>The store window's tab of the lottery boxes.</summary>
+    public const int StoreBoxes = 355;
+    public const int Count = 356;
 
     private const string Npc = "老陈";
 
@@ -304,6 +308,12 @@ public static class Texts
         [TipSupport] = new("免费支援：看一段广告即可召唤", "免費支援：看一段廣告即可召喚", "Free support: watch an advert to call it in"),
         [VolumeTitle] = new("音量", "音量", "Volume"),
         [QuietInBackground] = new("后台时调低声音", "背景時調低聲音", "Quieter when away"),
+
+
+        // The guide.
+        [SkipGuide] = new("跳过新手引导", "跳過新手引導", "Skip the guide"),
+        [GuideSkipped] = new("新手引导已跳过", "新手引導已跳過", "Guide skipped"),
+        [StoreBoxes] = new("宝箱", "寶箱", "Boxes"),
     };
 
     /// <summary>Positions whose text goes through String.Format (braces must balance).</summary>

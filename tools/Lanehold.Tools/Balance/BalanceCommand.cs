@@ -37,8 +37,8 @@ public static class BalanceCommand
             string? v = i + 1 < args.Length ? args[i + 1] : null;
             switch (a)
             {
-                case "--runs" when v is not null: runs = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
-                case "--seed" when v is not null: seed = int.Parse(v, CultureInfo.InvariantCulture); i++; break;
+                case "--runs": runs = ToolArgs.Int(a, v, 1, 1_000_000); i++; break;
+                case "--seed": seed = ToolArgs.Int(a, v); i++; break;
                 case "--levels" when v is not null: levels = v; i++; break;
                 case "--out" when v is not null: output = v == "-" ? null : v; i++; break;
                 case "--records" when v is not null: records = v; i++; break;
@@ -46,11 +46,10 @@ public static class BalanceCommand
                     if (!TryParseBot(v, out bot)) { Console.Error.WriteLine("balance: --bot is simple or player"); return 2; }
                     i++; break;
                 case "--wins" when v is not null:
-                    habits.WinsPerLevel = v.Split(',').Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray(); i++; break;
+                    habits.WinsPerLevel = v.Split(',').Select(x => (double)ToolArgs.Number(a, x, 0, 1000)).ToArray(); i++; break;
                 default: Console.Error.WriteLine("unknown option " + a); return 2;
             }
         }
-        if (runs <= 0) { Console.Error.WriteLine("balance: --runs must be positive"); return 2; }
 
         Debug.ToConsole = false;
         Lanehold.Art.ArtLibrary.Install();
@@ -61,6 +60,7 @@ public static class BalanceCommand
         List<int> chosen;
         try { chosen = levels is null ? all : ParseLevels(levels).Where(all.Contains).ToList(); }
         catch (FormatException e) { Console.Error.WriteLine("balance: " + e.Message); return 2; }
+        if (chosen.Count == 0) throw new UsageException("--levels " + levels + " names no campaign level of the tables");
 
         var results = new List<LevelResult>();
         foreach (int id in chosen)

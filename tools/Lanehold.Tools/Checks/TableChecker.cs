@@ -29,7 +29,7 @@ public sealed class TableChecker
     };
 
     /// <summary>The highest text position the game reads (docs/text-positions.md lists the late additions).</summary>
-    public const int HighestTextPosition = 352;
+    public const int HighestTextPosition = 355;
 
     private readonly List<string> _problems = new();
     public IReadOnlyList<string> Problems => _problems;
@@ -52,7 +52,7 @@ public sealed class TableChecker
         {
             var cfg = new ConfigManager();
             string Path(string name) => System.IO.Path.Combine(assetsDir, "GameCfg", folder + name);
-            bool ok = cfg.InitGameCfg(name => File.Exists(Path(name)) ? File.ReadAllText(Path(name)) : null, name => "GameCfg/" + folder + name);
+            bool ok = cfg.InitGameCfg(name => File.Exists(Path(name)) ? FileTool.ReadUtf8(Path(name), "GameCfg/" + folder + name) : null, name => "GameCfg/" + folder + name);
             if (!ok) { _problems.Add(cfg.LoadError ?? ("GameCfg/" + folder + ": could not be read")); continue; }
             loaded.Add((label, folder, cfg));
         }
@@ -60,7 +60,12 @@ public sealed class TableChecker
         {
             var (_, f0, first) = loaded[0];
             CheckContent(first, "GameCfg/" + f0);
-            for (int i = 1; i < loaded.Count; i++) CompareLanguages(first, loaded[i].cfg, "GameCfg/" + loaded[i].folder);
+            for (int i = 1; i < loaded.Count; i++)
+            {
+                CompareLanguages(first, loaded[i].cfg, "GameCfg/" + loaded[i].folder);
+                // every language's own tables are what its players are granted from
+                RewardItemsKnown(loaded[i].cfg, "GameCfg/" + loaded[i].folder);
+            }
         }
         Summary = $"checked {ConfigManager.FileNames.Length} tables ({string.Join(", ", ConfigManager.FileNames)}) in {Languages.Length} languages ({string.Join(", ", Languages.Select(l => l.label))}): {_problems.Count} problem(s)";
         return _problems.Count == 0;
@@ -102,6 +107,30 @@ public sealed class TableChecker
                     if (!Equals(va, vb)) Problem(folder + file, r, f.Name, $"differs from the simplified Chinese table ({Show(vb)} vs {Show(va)})");
                 }
             }
+        }
+    }
+
+    // the reward strings of every table: "id:count" entries
+    private static readonly HashSet<string> RewardFields = new(StringComparer.Ordinal) { "award", "Award", "awardVip", "firstAward", "reward_frist", "price" };
+
+    /// <summary>Every item id in a reward string of these tables has a row in their own item table.</summary>
+    private void RewardItemsKnown(ConfigManager c, string dir)
+    {
+        var props = c.PropInfoCfg.Select(p => p.prop_id).ToHashSet();
+        foreach (var (file, get) in Tables)
+        {
+            var list = get(c);
+            for (int r = 0; r < list.Count; r++)
+                foreach (var f in list[r]!.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    if (f.FieldType != typeof(string) || !RewardFields.Contains(f.Name) || f.GetValue(list[r]) is not string text || text.Length == 0) continue;
+                    foreach (var e in text.Split(';'))
+                    {
+                        var p = e.Split(':');
+                        if (p.Length == 2 && int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && !props.Contains(id))
+                            Problem(dir + file, r, f.Name, $"item {id} has no row in props");
+                    }
+                }
         }
     }
 
@@ -243,29 +272,94 @@ public sealed class TableChecker
     }
 
     /// <summary>
-    /// Two goods that trade currency A for B and B back for A must not return more A than they cost:
-    /// otherwise a player could loop them for free currency.
+    /// No chain of trades may turn an amount of one currency back into more of it: goods of the
+    /// random store, exchange goods (their first-time reward too) and the lottery boxes at their
+    /// expected prizes (the gold box with its guarantee every fifth opening) are edges from what is
+    /// paid to what is received, and every cycle's product of rates must stay at or below 1.
+    /// Otherwise a player could loop them for currency from nothing.
     /// </summary>
     private void CheckNoArbitrage(ConfigManager c, string dir)
     {
-        var rates = new List<(string where, int give, double giveN, int get, double getN)>();
+        foreach (var loop in FreeCurrencyLoops(c))
+            _problems.Add($"{dir}store, storeCzbj and lottery tables: {loop}");
+    }
+
+    /// <summary>The trades between items the tables offer: (paid item, received item, received per unit paid, where).</summary>
+    public static List<(int give, int get, double rate, string where)> Trades(ConfigManager c)
+    {
+        var trades = new List<(int, int, double, string)>();
         for (int i = 0; i < c.RandStoreInfoCfg.Count; i++)
         {
             var s = c.RandStoreInfoCfg[i];
-            if (Single(s.price) is { } p && Single(s.award) is { } a) rates.Add(($"{dir}store row {i}", p.id, p.n, a.id, a.n));
+            if (Single(s.price) is { } p && Single(s.award) is { } a) trades.Add((p.id, a.id, a.n / p.n, $"store row {i}"));
         }
         for (int i = 0; i < c.StoreCzbjCfg.Count; i++)
         {
             var s = c.StoreCzbjCfg[i];
-            if (Single(s.award) is { } a && s.price > 0) rates.Add(($"{dir}storeCzbj row {i}", 50004, s.price, a.id, a.n));
+            if (s.price <= 0) continue;
+            foreach (var r in new[] { s.award, s.firstAward })
+                if (Single(r) is { } a) trades.Add((50004, a.id, a.n / Math.Truncate(s.price), $"storeCzbj row {i}"));
         }
-        foreach (var x in rates)
-            foreach (var y in rates)
-                if (x.give == y.get && x.get == y.give && x.give != x.get)
-                {
-                    double back = x.getN / x.giveN * (y.getN / y.giveN);
-                    if (back > 1.0001) _problems.Add($"{x.where} and {y.where}: buying one with the other returns {back:0.##}× the price (a free-currency loop)");
-                }
+        void Box(List<RandBoxInfoCfg> rows, int give, double price, string where, double guaranteeShare)
+        {
+            double total = rows.Where(r => r.Weight > 0).Sum(r => (double)r.Weight);
+            if (total <= 0) return;
+            var expected = new Dictionary<int, double>();
+            foreach (var r in rows)
+                if (r.Weight > 0 && Single(r.Award) is { } a)
+                    expected[a.id] = expected.GetValueOrDefault(a.id) + (1 - guaranteeShare) * a.n * r.Weight / total;
+            if (guaranteeShare > 0) expected[50001] = expected.GetValueOrDefault(50001) + guaranteeShare * HallManager.SILVER_MONEY;
+            foreach (var (id, n) in expected) trades.Add((give, id, n / price, where));
+        }
+        Box(c.RandBoxSilverInfoCfg, 50001, HallManager.SILVER_MONEY, "lotterySilver (expected)", 0);
+        Box(c.RandBoxGoldInfoCfg, 50027, 1, "lotteryGold with a ticket (expected, guarantee included)", 1.0 / LotteryRules.GuaranteeEvery);
+        Box(c.RandBoxDiamondsInfoCfg, 50004, HallManager.DIAMONDS_MONEY, "lotteryDiamonds (expected)", 0);
+        Box(c.RandBoxDiamondsInfoCfg, 50026, 1, "lotteryDiamonds with a ticket (expected)", 0);
+        return trades;
+    }
+
+    /// <summary>Every item that some chain of trades turns back into more of itself, with the chain.</summary>
+    public static List<string> FreeCurrencyLoops(ConfigManager c)
+    {
+        var trades = Trades(c).Where(t => t.give != t.get || t.rate > 1.0001).ToList();
+        var items = trades.SelectMany(t => new[] { t.give, t.get }).Distinct().OrderBy(i => i).ToList();
+        int n = items.Count;
+        var index = items.Select((id, k) => (id, k)).ToDictionary(x => x.id, x => x.k);
+        // best rate and the step after i on the way to j (max-product paths)
+        var best = new double[n, n];
+        var next = new int[n, n];
+        var via = new string?[n, n];
+        for (int i = 0; i < n; i++) for (int j = 0; j < n; j++) next[i, j] = -1;
+        foreach (var (give, get, rate, where) in trades)
+        {
+            int a = index[give], b = index[get];
+            if (rate > best[a, b]) { best[a, b] = rate; next[a, b] = b; via[a, b] = where; }
+        }
+        for (int k = 0; k < n; k++)
+            for (int i = 0; i < n; i++)
+                for (int j = 0; j < n; j++)
+                    if (best[i, k] > 0 && best[k, j] > 0 && best[i, k] * best[k, j] > best[i, j] * 1.0000001)
+                    {
+                        best[i, j] = Math.Min(best[i, k] * best[k, j], 1e12);
+                        next[i, j] = next[i, k];
+                    }
+        var loops = new List<string>();
+        for (int i = 0; i < n; i++)
+        {
+            if (best[i, i] <= 1.0001) continue;
+            var steps = new List<string>();
+            int at = i;
+            for (int guard = 0; guard < n + 1; guard++)
+            {
+                int step = next[at, i];
+                if (step < 0) break;
+                steps.Add($"{items[at]}→{items[step]} ({via[at, step]})");
+                at = step;
+                if (at == i) break;
+            }
+            loops.Add($"item {items[i]} comes back {best[i, i]:0.##}× over {string.Join(", ", steps)} (currency from nothing)");
+        }
+        return loops;
     }
 
     private static (int id, double n)? Single(string? reward)

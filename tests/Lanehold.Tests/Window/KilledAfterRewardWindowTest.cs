@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Lanehold.Engine;
+using Lanehold.Game;
+using Xunit;
+
+namespace Lanehold.Tests.Window;
+
+/// <summary>
+/// The game killed outright (SIGKILL, no chance to save on the way out) moments after a reward is
+/// shown: started again, the reward is in the record.
+/// </summary>
+[Collection("window")]
+public sealed class KilledAfterRewardWindowTest : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-killed-" + Guid.NewGuid().ToString("N"));
+
+    public KilledAfterRewardWindowTest() { Directory.CreateDirectory(_dir); }
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
+
+    /// <summary>Starts the game under a virtual screen, waits for the script's marker screenshot, then kills the game half a second later.</summary>
+    private void RunAndKill(string data, IEnumerable<string> args, string marker, TimeSpan limit)
+    {
+        var program = DesktopProgram.Instance;
+        Assert.True(program.Binary is not null, "the desktop program did not build:\n" + program.BuildLog);
+        var psi = new ProcessStartInfo(DesktopProgram.XvfbRun!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _dir };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1334x750x24", "dotnet", program.Binary! }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var wrapper = Process.Start(psi)!;
+        wrapper.BeginOutputReadLine();
+        wrapper.BeginErrorReadLine();
+        try
+        {
+            var sw = Stopwatch.StartNew();
+            while (!File.Exists(marker) && !wrapper.HasExited && sw.Elapsed < limit) Thread.Sleep(100);
+            Assert.True(File.Exists(marker), "the script never reached its marker; log:\n" + Log(data));
+            Thread.Sleep(500);
+            var game = GameProcess(data);
+            Assert.True(game is not null, "the game's process was not found");
+            game!.Kill();
+            game.WaitForExit(10_000);
+        }
+        finally
+        {
+            if (!wrapper.WaitForExit(20_000)) try { wrapper.Kill(entireProcessTree: true); } catch { }
+        }
+    }
+
+    private static string Log(string data) => File.Exists(Path.Combine(data, "lanehold.log")) ? File.ReadAllText(Path.Combine(data, "lanehold.log")) : "(no log)";
+
+    // the game started for this data folder: its command line names the folder
+    private static Process? GameProcess(string data)
+    {
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
+            string cmd;
+            try { cmd = File.ReadAllText(Path.Combine(dir, "cmdline")); } catch { continue; }
+            if (cmd.Contains("Lanehold.dll", StringComparison.Ordinal) && cmd.Contains(data, StringComparison.Ordinal) && !cmd.Contains("xvfb-run", StringComparison.Ordinal))
+                return Process.GetProcessById(pid);
+        }
+        return null;
+    }
+
+    private static PlayerData StoredRecord(string data)
+    {
+        var store = new KeyValueStore(Path.Combine(data, "prefs.json"), PlayerData.CheckStore);
+        var pd = PlayerData.FromJson(store.GetString(PlayerData.Key), out var err);
+        Assert.True(pd is not null, "no readable record: " + err);
+        return pd!;
+    }
+
+    private void StartAgain(string data)
+    {
+        var script = Path.Combine(_dir, "again.txt");
+        File.WriteAllText(script, "wait 4\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, true, TimeSpan.FromSeconds(90));
+        Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + " on the second start:\n" + r.Output);
+    }
+
+    [WindowFact]
+    public void A_sign_in_claim_is_on_disk_when_the_game_is_killed_right_after()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        // a player past level 1006, where the sign-in entry stands in the hall
+        var seed = new KeyValueStore(Path.Combine(data, "prefs.json"));
+        seed.SetString(PlayerData.Key, new PlayerData { playerMaxLevelId = 1007, playerLocalizeState = 2, playerMoney = 1000 }.ToJson());
+        Assert.True(seed.Save());
+        var marker = Path.Combine(_dir, "claimed.png");
+        var script = Path.Combine(_dir, "sign.txt");
+        // title, the hall, the sign-in entry at the bottom left; the day's reward is taken a second after the panel opens
+        File.WriteAllText(script, $"wait 5.5\nclick 667 400\nwait 2.5\nclick 87 685\nwait 1.6\nscreenshot {marker}\nwait 60\nquit\n");
+        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, marker, TimeSpan.FromSeconds(90));
+
+        var pd = StoredRecord(data);
+        Assert.True(pd.playerSignState, "the claim was not on disk");
+        Assert.Equal((2, 6000), (pd.playerSignNumber, pd.playerMoney));
+        StartAgain(data);
+        Assert.Equal(6000, StoredRecord(data).playerMoney);
+    }
+
+    [WindowFact]
+    public void A_victory_is_on_disk_when_the_game_is_killed_on_its_result_panel()
+    {
+        var data = Path.Combine(_dir, "data");
+        var marker = Path.Combine(_dir, "result.png");
+        var lines = new List<string> { "wait 6", "key TAB" };
+        // builders one after another at double speed: the first level falls well inside a minute
+        for (int i = 0; i < 30; i++) { lines.Add("key ONE"); lines.Add("wait 1.5"); }
+        lines.Add("wait 7");
+        lines.Add("screenshot " + marker);
+        lines.Add("wait 60");
+        lines.Add("quit");
+        var script = Path.Combine(_dir, "battle.txt");
+        File.WriteAllLines(script, lines);
+        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--level", "1001", "--script", script }, marker, TimeSpan.FromSeconds(150));
+
+        Assert.Contains("battle result: victory in level 1001", Log(data));
+        var pd = StoredRecord(data);
+        Assert.Equal(1002, pd.playerMaxLevelId);
+        StartAgain(data);
+        Assert.Equal(1002, StoredRecord(data).playerMaxLevelId);
+    }
+}
