@@ -34,6 +34,7 @@ public static class ExtraSheets
         sheets["parts"] = f => UiSheets.Sheet(f, new List<string> { "part/z2001/wing", "part/z2001/tail", "part/z2001/body", "part/z2001/head", "part/a51501/body", "part/a51203/tool" }, 3, 1600);
         sheets["rival"] = f => UiSheets.Sheet(f, Enumerable.Range(1, 4).Select(l => "battle/rival/lv_" + l).Concat(Enumerable.Range(1, 4).Select(l => "battle/home/lv_" + l)).Append("battle/rival/flag").ToList(), 1, 1100);
         sheets["boss_warning"] = BossWarning;
+        sheets["alarm"] = Alarm;
         sheets["hall_bg"] = f => UiSheets.Sheet(f, new List<string> { "hall/initRes/img/hall_bg" }, 1, 1400);
     }
 
@@ -77,6 +78,17 @@ public static class ExtraSheets
     }
 
     /// <summary>The boss warning as the battle composes it: the "BossAttack" skeleton, then the node's glow, the boss's picture and the ribbon.</summary>
+    /// <summary>The boss alarm's frame over a battle backdrop, as the battle stretches it over the screen.</summary>
+    private static void Alarm(string file)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(1334, 750));
+        var c = surface.Canvas;
+        using (var bg = ArtLibrary.Paint("game/background/background_1", 1)) if (bg is not null) c.DrawBitmap(bg, 0, 0);
+        using (var frame = ArtLibrary.Paint("fx/alarm_frame", 1)) if (frame is not null) c.DrawBitmap(frame, new SKRect(0, 0, 1334, 750));
+        using var data = surface.Snapshot().Encode(SKEncodedImageFormat.Png, 90);
+        File.WriteAllBytes(file, data.ToArray());
+    }
+
     private static void BossWarning(string file)
     {
         var d = ArtLibrary.LoadSkeleton("game/Localize/English/spine/BossAttack_SkeletonData")!;

@@ -47,7 +47,7 @@ public static class Checks
         var errs = new List<string>();
         void Need(bool ok, string msg) { if (!ok) errs.Add(msg); }
         var t = tables.ToDictionary(x => x.Schema.File);
-        Need(tables.Count == 26 && t.Count == 26, "there must be 26 distinct tables");
+        Need(tables.Count == 27 && t.Count == 27, "there must be 27 distinct tables");
         foreach (var tb in tables)
             foreach (var r in tb.Rows)
                 try { r.CheckComplete(); } catch (InvalidOperationException e) { errs.Add(e.Message); }
@@ -319,7 +319,52 @@ public static class Checks
             }
         }
         Need(((L)texts[111].Value("msg")).Zh.Contains("{1}"), "text 111 needs {1}");
+        errs.AddRange(TimingProblems(t));
         return errs;
+    }
+
+    /// <summary>
+    /// Every survivor line and zombie model has its clips: the walk (bosses: both phases' walks), an attack
+    /// whose blow lands inside it, and a death; no clip twice; and no timing for a fighter nobody fields.
+    /// </summary>
+    public static IEnumerable<string> TimingProblems(IReadOnlyDictionary<string, Table> t)
+    {
+        var rows = t["fighterTiming"].Rows;
+        var byFighter = rows.GroupBy(r => (S(r, "kind"), I(r, "id"))).ToDictionary(g => g.Key, g => g.ToList());
+        var arms = t["arms"].Rows.Select(r => I(r, "id")).ToHashSet();
+        var models = t["monster"].Rows.ToDictionary(r => I(r, "model_id"), r => I(r, "type"));
+        foreach (var id in arms)
+            if (!byFighter.ContainsKey(("arms", id))) yield return $"fighterTiming: arms {id} has no clips";
+        foreach (var (model, type) in models)
+            if (!byFighter.ContainsKey((type == (int)ZType.Boss ? "boss" : "monster", model))) yield return $"fighterTiming: monster model {model} has no clips";
+        foreach (int field in new[] { Timing.HomeField, Timing.MoundField, Timing.BoomField })
+            if (!byFighter.ContainsKey(("field", field))) yield return $"fighterTiming: field object {field} has no clips";
+        foreach (var ((kind, id), clips) in byFighter)
+        {
+            string who = $"fighterTiming: {kind} {id}";
+            if (kind is not ("arms" or "monster" or "boss" or "field")) { yield return who + ": unknown kind"; continue; }
+            if (kind == "field" ? id is < Timing.HomeField or > Timing.BoomField : kind == "arms" ? !arms.Contains(id) : !models.ContainsKey(id))
+                yield return who + (kind == "field" ? ": no such field object" : ": no such fighter");
+            var names = clips.Select(c => S(c, "clip")).ToList();
+            if (names.Distinct().Count() != names.Count) yield return who + ": a clip is given twice";
+            var needed = kind switch
+            {
+                "boss" => new[] { "A_walk", "B_walk", "attack", "dead" },
+                "field" => id switch { Timing.HomeField => new[] { "animation" }, Timing.MoundField => new[] { "idle", "hit", "dead" }, _ => new[] { "home_boom" } },
+                _ => new[] { "walk", "attack", "dead" },
+            };
+            foreach (var need in needed)
+                if (!names.Contains(need)) yield return who + ": no " + need + " clip";
+            foreach (var c in clips)
+            {
+                double len = (double)c.Value("length"), hit = (double)c.Value("hit_at");
+                string name = S(c, "clip");
+                if (len <= 0) yield return $"{who} {name}: length must be above 0";
+                bool attack = name.Contains("attack", StringComparison.Ordinal);
+                if (attack && !(hit > 0 && hit < 1)) yield return $"{who} {name}: the blow must land inside the clip (hit_at between 0 and 1)";
+                if (!attack && hit != -1) yield return $"{who} {name}: only an attack has a hit moment";
+            }
+        }
     }
 
     /// <summary>Labels whose English runs well past the Chinese box (about 1.8 × its characters).</summary>

@@ -2,7 +2,7 @@ using System.Text;
 using Lanehold.Content;
 
 // Lanehold content generator.
-//   generate  writes the 26 tables into assets/GameCfg (simplified Chinese), assets/GameCfg/TaiWanCfg
+//   generate  writes the 27 tables into assets/GameCfg (simplified Chinese), assets/GameCfg/TaiWanCfg
 //             and assets/GameCfg/EnglishCfg, and the picture captions into assets/captions.json;
 //   verify    builds the same files in memory and fails when any file on disk differs.
 var mode = args.FirstOrDefault() ?? "";

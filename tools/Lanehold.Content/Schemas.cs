@@ -2,9 +2,13 @@ using static Lanehold.Content.Col;
 
 namespace Lanehold.Content;
 
-/// <summary>The 26 tables the game reads, in its reading order, with their exact keys.</summary>
+/// <summary>The 27 tables the game reads, in its reading order, with their exact keys.</summary>
 public static class Schemas
 {
+    /// <summary>Fighters' clip lengths and hit moments (a fraction of the clip, −1 for none), by kind ("arms", "monster", "boss") and id.</summary>
+    public static readonly Schema FighterTiming = new("fighterTiming", ("kind", Str), ("id", Int), ("clip", Str),
+        ("length", Float), ("hit_at", Float), ("loop", Int));
+
     public static readonly Schema SignDay = new("SignDayCfg", ("id", Int), ("award", Str), ("type", Int));
 
     private static Schema Box(string file) => new(file, ("ID", Int), ("Name", Text), ("Award", Str), ("Weight", Int));

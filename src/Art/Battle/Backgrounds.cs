@@ -12,8 +12,25 @@ namespace Lanehold.Art.Battle;
 public static class Backgrounds
 {
     public const int W = 1334, H = 750;
-    /// <summary>Where the lane's road runs (design pixels from the top); fighters walk on it.</summary>
-    public const float Horizon = 330, RoadTop = 420, RoadBottom = 640;
+    /// <summary>
+    /// Where the lane's road runs (picture pixels from the top): the fighters and both homes stand on it, the
+    /// player's yard below it carries the buildings, the sky above the skyline is the flyers'.
+    /// </summary>
+    public const float Horizon = 236, RoadTop = 292, RoadBottom = 392;
+    /// <summary>The right edge of the yard on the bridge, where the bank gives way to the water.</summary>
+    public const float BankEdge = 600;
+
+    /// <summary>
+    /// The painted ground of one backdrop (picture pixels): feet on the lane stand between <see cref="LaneTop"/>
+    /// and <see cref="LaneBottom"/>; buildings stand in the yard between <see cref="YardTop"/> and
+    /// <see cref="YardBottom"/>, left of <see cref="YardRight"/>; flyers keep above <see cref="SkyBottom"/>.
+    /// </summary>
+    public sealed record GroundBand(float SkyBottom, float LaneTop, float LaneBottom, float YardTop, float YardBottom, float YardRight)
+    {
+        public bool OnLane(float y) => y >= LaneTop && y <= LaneBottom;
+        public bool InYard(float x, float y) => y >= YardTop && y <= YardBottom && x >= 0 && x <= YardRight;
+        public bool InSky(float y) => y < SkyBottom;
+    }
 
     private sealed record Theme(string Name, uint SkyTop, uint SkyBottom, uint Far, uint Mid, uint GroundTop, uint GroundBottom, uint Road, uint Line, int Skyline);
 
@@ -28,6 +45,34 @@ public static class Backgrounds
         new("farmland", 0x8EC0E8, 0xE8F0D8, 0x7AA05A, 0x5E8A44, 0x9AB060, 0x7A9244, 0x9A7A50, 0xD8C090, 6),
         new("bridge", 0xE89A7A, 0xF6D2A8, 0x7A8AA0, 0x5A6A80, 0x7A7A80, 0x5A5A62, 0x4E4E56, 0xE8E0C0, 7),
     ];
+
+    /// <summary>The weather overlays: drawn in front of everything, they leave the ground of the backdrop under them as it is.</summary>
+    public static readonly string[] WeatherNames = ["game/weather/weather1", "game/weather/weather2", "game/weather/weather3", "weather/rain", "weather/snow", "weather/fog"];
+
+    private static readonly Dictionary<string, GroundBand> Grounds = BuildGrounds();
+
+    private static Dictionary<string, GroundBand> BuildGrounds()
+    {
+        var g = new Dictionary<string, GroundBand>(StringComparer.Ordinal);
+        for (int i = 1; i <= Themes.Length; i++)
+        {
+            var band = new GroundBand(Horizon + 20, RoadTop, RoadBottom, RoadBottom, H - 8, Themes[i - 1].Skyline == 7 ? BankEdge : W);
+            g["game/background/background_" + i] = band;
+            g["bg/" + i] = band;
+        }
+        return g;
+    }
+
+    /// <summary>
+    /// The ground a battle stands on with this backdrop and weather (null: no weather). A name the library
+    /// declares no ground for is refused by name, so a new backdrop cannot be shown without one.
+    /// </summary>
+    public static GroundBand GroundOf(string backdrop, string? weather = null)
+    {
+        if (!Grounds.TryGetValue(backdrop, out var band)) throw new KeyNotFoundException("no ground band for the backdrop " + backdrop);
+        if (weather is not null && Array.IndexOf(WeatherNames, weather) < 0) throw new KeyNotFoundException("no ground band for the weather " + weather);
+        return band;
+    }
 
     static void Register()
     {
@@ -44,6 +89,7 @@ public static class Backgrounds
         ArtLibrary.AddPicture("weather/rain", 667, 375, Rain);
         ArtLibrary.AddPicture("weather/snow", 667, 375, Snow);
         ArtLibrary.AddPicture("weather/fog", 667, 375, Fog);
+        ArtLibrary.AddPicture("fx/alarm_frame", 667, 375, AlarmFrame);
     }
 
     /// <summary>The lane of a map (1..8) with its zombie-side foreground, for pictures that show a level's place.</summary>
@@ -71,39 +117,52 @@ public static class Backgrounds
             Glow(c, 300 + t.Skyline * 90, 120, 140, C(0xFFF4D0, 120)); Dot(c, 300 + t.Skyline * 90, 120, 40, C(0xFFF6E0, 230));
             for (int i = 0; i < 4; i++) Cloud(c, d.Range(0, W), d.Range(40, 200), d.Range(0.7f, 1.3f), Light(C(t.SkyBottom), 0.5f).WithAlpha(180));
         }
-        // far layer: skyline by theme
-        Skyline(c, t, d, C(t.Far), Horizon + 40, 1f);
-        Skyline(c, t, new Dice(t.Skyline * 31 + 7), C(t.Mid), Horizon + 70, 0.7f);
-        // ground
-        using (var ground = Rect(0, Horizon + 60, W, H)) Gradient(c, ground, C(t.GroundTop), C(t.GroundBottom));
-        // road across the lane with a soft shoulder
-        using (var shoulder = Rect(0, RoadTop - 14, W, RoadBottom - RoadTop + 28)) Fill(c, shoulder, Dark(C(t.GroundTop), 0.12f));
+        // far layer: skyline by theme, standing on the horizon behind the lane
+        Skyline(c, t, d, C(t.Far), Horizon + 30, 1f);
+        Skyline(c, t, new Dice(t.Skyline * 31 + 7), C(t.Mid), Horizon + 44, 0.7f);
+        // ground: a narrow far verge, the lane's road, the player's yard below it
+        using (var ground = Rect(0, Horizon + 40, W, H - Horizon - 40)) Gradient(c, ground, C(t.GroundTop), C(t.GroundBottom));
+        var yard = new SKRect(0, RoadBottom + 14, t.Skyline == 7 ? BankEdge : W, H);
+        if (t.Skyline == 7)
+        {
+            // the bridge: water under the deck, the near bank on the player's side carries the yard
+            using var water = Rect(BankEdge - 40, RoadBottom, W - BankEdge + 40, H - RoadBottom); Gradient(c, water, C(0x5A7A9A), C(0x3A5070));
+            for (int i = 0; i < 40; i++) { float rx = d.Range(BankEdge, W), ry = d.Range(RoadBottom + 40, H - 6); Stroke(c, C(0xFFFFFF, 70), 2, rx, ry, rx + d.Range(14, 30), ry); }
+            using var bank = Blob(8, 0, RoadBottom, BankEdge + 20, RoadBottom, BankEdge + 60, RoadBottom + 120, BankEdge - 10, H - 120, BankEdge + 30, H, 0, H);
+            Shape(c, bank, C(0x8A8270), 0.25f, false);
+            for (int x = (int)BankEdge; x < W; x += 190) { using var pier = Rect(x + 40, RoadBottom + 16, 34, H - RoadBottom); Gradient(c, pier, C(0x7A7A80), C(0x4A4A52)); }
+        }
+        // the yard: trodden earth round the home side, lighter where people walk
+        using (var patch = Ellipse(yard.Left + yard.Width * 0.28f, yard.MidY - 20, Math.Min(yard.Width * 0.42f, 460), yard.Height * 0.42f))
+            Fill(c, patch, Light(C(t.GroundTop), 0.08f).WithAlpha(150));
+        // road across the lane with a soft shoulder, the fighters' feet on it
+        using (var shoulder = Rect(0, RoadTop - 8, W, RoadBottom - RoadTop + 22)) Fill(c, shoulder, Dark(C(t.GroundTop), 0.12f));
         using (var road = Rect(0, RoadTop, W, RoadBottom - RoadTop)) Gradient(c, road, Light(C(t.Road), 0.08f), Dark(C(t.Road), 0.1f));
         if (t.Skyline == 7)
         {
-            // the bridge: rails and girders along the road's edges
-            using var rail = Rect(0, RoadTop - 40, W, 14); Shape(c, rail, C(0x8A4A3A), 0.2f, false);
-            for (int x = 0; x < W; x += 60) { using var post = Rect(x, RoadTop - 40, 10, 40); Shape(c, post, C(0x7A3E30), 0.2f, false, 2); }
-            using var water = Rect(0, RoadBottom + 20, W, H - RoadBottom - 20); Gradient(c, water, C(0x5A7A9A), C(0x3A5070));
-            for (int i = 0; i < 30; i++) { float rx = d.Range(0, W), ry = d.Range(RoadBottom + 40, H - 6); Stroke(c, C(0xFFFFFF, 70), 2, rx, ry, rx + d.Range(14, 30), ry); }
-            using var rail2 = Rect(0, RoadBottom, W, 20); Shape(c, rail2, C(0x8A4A3A), 0.2f, false);
+            // rails and girders along the deck's edges: the far rail behind the fighters, the near one under their feet
+            using var rail = Rect(0, RoadTop - 34, W, 12); Shape(c, rail, C(0x8A4A3A), 0.2f, false);
+            for (int x = 0; x < W; x += 60) { using var post = Rect(x, RoadTop - 34, 10, 34); Shape(c, post, C(0x7A3E30), 0.2f, false, 2); }
+            using var rail2 = Rect(BankEdge - 20, RoadBottom, W - BankEdge + 20, 16); Shape(c, rail2, C(0x8A4A3A), 0.2f, false);
         }
-        for (int x = 20; x < W; x += 110) { using var dash = RRect(x, (RoadTop + RoadBottom) / 2 - 4, 56, 8, 3); Fill(c, dash, C(t.Line, 170)); }
+        using (var edge = Rect(0, RoadBottom - 3, W, 3)) Fill(c, edge, Dark(C(t.Road), 0.25f));
+        for (int x = 20; x < W; x += 110) { using var dash = RRect(x, RoadBottom - 18, 56, 6, 3); Fill(c, dash, C(t.Line, 150)); }
         // cracks, stones, tufts; cheap scattered detail in the ground colour family
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 22; i++)
         {
-            float x = d.Range(0, W), y = d.Range(RoadTop + 10, RoadBottom - 10);
-            Stroke(c, Dark(C(t.Road), 0.25f), 2, x, y, x + d.Range(-20, 20), y + d.Range(4, 12), x + d.Range(-30, 30), y + d.Range(10, 20));
+            float x = d.Range(0, W), y = d.Range(RoadTop + 8, RoadBottom - 26);
+            Stroke(c, Dark(C(t.Road), 0.25f), 2, x, y, x + d.Range(-20, 20), y + d.Range(3, 8), x + d.Range(-30, 30), y + d.Range(6, 14));
         }
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 46; i++)
         {
-            float x = d.Range(0, W), y = d.Next() < 0.5f ? d.Range(Horizon + 70, RoadTop - 18) : d.Range(RoadBottom + 16, H - 10);
-            if (t.Skyline == 7 && y > RoadBottom) continue;
+            float x = d.Range(0, W), y = d.Range(RoadBottom + 20, H - 10);
+            if (!yard.Contains(x, y)) continue;
             if (d.Next() < 0.5f) { using var s = Ellipse(x, y, d.Range(5, 12), d.Range(3, 7)); Shape(c, s, Dark(C(t.GroundTop), 0.2f), 0.25f, false, 2); }
             else Tuft(c, x, y, t.Skyline == 3 ? C(0xB8C8D8) : t.Skyline is 2 or 5 ? C(0x9A8A5A) : Dark(C(t.GroundTop), 0.25f));
         }
-        // props at the edges that give the place its character
+        // props at the edges that give the place its character, a few more out in the yard away from the buildings
         Props(c, t, d);
+        YardProps(c, t);
         // a vignette keeps the eye on the lane
         using var vg = SKShader.CreateRadialGradient(new SKPoint(W / 2f, H * 0.55f), W * 0.75f, [SKColors.Transparent, C(0x000000, 70)], [0.6f, 1], SKShaderTileMode.Clamp);
         using var vp = new SKPaint { Shader = vg };
@@ -181,27 +240,42 @@ public static class Backgrounds
         switch (t.Skyline)
         {
             case 0: // wrecked car and barrels on the far verge
-                Car(c, 520, RoadTop - 24, C(0x9A5A3A)); Barrel(c, 860, RoadTop - 20); Barrel(c, 884, RoadTop - 16);
+                Car(c, 520, RoadTop - 14, C(0x9A5A3A)); Barrel(c, 860, RoadTop - 6); Barrel(c, 884, RoadTop - 4);
                 break;
             case 1:
-                for (int i = 0; i < 5; i++) Tree(c, 80 + i * 290 + d.Range(-40, 40), RoadTop - 20, C(0x3E6A46));
+                for (int i = 0; i < 5; i++) Tree(c, 80 + i * 290 + d.Range(-40, 40), RoadTop - 6, C(0x3E6A46));
                 break;
             case 2:
-                Cactus(c, 300, RoadTop - 18); Cactus(c, 980, RoadTop - 24); Car(c, 640, RoadTop - 22, C(0xC8A060));
+                Cactus(c, 300, RoadTop - 5); Cactus(c, 980, RoadTop - 7); Car(c, 640, RoadTop - 14, C(0xC8A060));
                 break;
             case 3:
-                for (int i = 0; i < 4; i++) Tree(c, 160 + i * 340, RoadTop - 20, C(0x5A7A8A));
+                for (int i = 0; i < 4; i++) Tree(c, 160 + i * 340, RoadTop - 6, C(0x5A7A8A));
                 break;
             case 4:
                 for (int i = 0; i < 5; i++) Lamp(c, 120 + i * 280, RoadTop - 6);
                 break;
             case 5:
-                Barrel(c, 260, RoadTop - 18); Barrel(c, 286, RoadTop - 14); Crate(c, 700, RoadTop - 26); Crate(c, 736, RoadTop - 22);
+                Barrel(c, 260, RoadTop - 5); Barrel(c, 286, RoadTop - 4); Crate(c, 700, RoadTop - 8); Crate(c, 736, RoadTop - 6);
                 break;
             case 6:
                 for (int x = 0; x < W; x += 70) { using var post = Rect(x, RoadTop - 46, 8, 40); Shape(c, post, C(0x8A6A40), 0.2f, false, 2); }
-                Stroke(c, C(0x7A5A38), 4, 0, RoadTop - 38, W, RoadTop - 38); Stroke(c, C(0x7A5A38), 4, 0, RoadTop - 24, W, RoadTop - 24);
+                Stroke(c, C(0x7A5A38), 4, 0, RoadTop - 38, W, RoadTop - 38); Stroke(c, C(0x7A5A38), 4, 0, RoadTop - 7, W, RoadTop - 7);
                 break;
+        }
+    }
+
+    /// <summary>Things standing in the far part of the yard (right of the buildings' corner, below the lane).</summary>
+    private static void YardProps(SKCanvas c, Theme t)
+    {
+        switch (t.Skyline)
+        {
+            case 0: Car(c, 930, 590, C(0x7A6A5A)); Barrel(c, 1140, 520); Barrel(c, 1166, 526); break;
+            case 1: Tree(c, 860, 560, C(0x3E6A46)); Tree(c, 1210, 640, C(0x36603E)); break;
+            case 2: Cactus(c, 880, 560); Cactus(c, 1220, 650); break;
+            case 3: Tree(c, 900, 580, C(0x5A7A8A)); Tree(c, 1190, 520, C(0x5A7A8A)); break;
+            case 4: Lamp(c, 960, 600); Barrel(c, 1160, 560); break;
+            case 5: Crate(c, 920, 580); Crate(c, 956, 584); Barrel(c, 1150, 620); break;
+            case 6: Crate(c, 940, 560); Tree(c, 1180, 620, C(0x4E7A3A)); break;
         }
     }
 
@@ -276,38 +350,89 @@ public static class Backgrounds
 
     private static void Rain(SKCanvas c)
     {
+        // streaks that fade from nothing at the top to a bright head, each repeated a tile away so the tile wraps
         var d = new Dice(3);
-        for (int i = 0; i < 140; i++)
+        using var p = new SKPaint { IsAntialias = true, StrokeWidth = 1.6f, StrokeCap = SKStrokeCap.Round };
+        for (int i = 0; i < 150; i++)
         {
-            float x = d.Range(0, 667), y = d.Range(0, 375), len = d.Range(14, 26);
+            float x = d.Range(0, 667), y = d.Range(0, 375), len = d.Range(14, 28);
+            byte a = (byte)d.Range(80, 150);
             for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375)
-                Stroke(c, C(0xD8E8FF, (byte)d.Range(70, 140)), 1.6f, x + ox, y + oy, x + ox - len * 0.3f, y + oy + len);
+            {
+                float x0 = x + ox, y0 = y + oy, x1 = x0 - len * 0.3f, y1 = y0 + len;
+                if (Math.Max(x0, x1) < 0 || Math.Min(x0, x1) > 667 || y1 < 0 || y0 > 375) continue;
+                using var sh = SKShader.CreateLinearGradient(new SKPoint(x0, y0), new SKPoint(x1, y1), [C(0xD8E8FF, 0), C(0xD8E8FF, a)], SKShaderTileMode.Clamp);
+                p.Shader = sh;
+                c.DrawLine(x0, y0, x1, y1, p);
+            }
         }
     }
 
     private static void Snow(SKCanvas c)
     {
+        // soft flakes: a bright core fading out, a few large near ones blurred by the nearness
         var d = new Dice(5);
-        for (int i = 0; i < 120; i++)
+        using var p = new SKPaint { IsAntialias = true };
+        for (int i = 0; i < 130; i++)
         {
-            float x = d.Range(0, 667), y = d.Range(0, 375), r = d.Range(1.5f, 4);
-            byte a = (byte)d.Range(140, 230);
-            for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375) Dot(c, x + ox, y + oy, r, C(0xFFFFFF, a));
+            float x = d.Range(0, 667), y = d.Range(0, 375), r = d.Range(1.5f, 4) * (i % 9 == 0 ? 1.8f : 1);
+            byte a = (byte)d.Range(150, 235);
+            for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375)
+            {
+                float cx = x + ox, cy = y + oy;
+                if (cx + r * 2 < 0 || cx - r * 2 > 667 || cy + r * 2 < 0 || cy - r * 2 > 375) continue;
+                using var sh = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r * 2, [C(0xFFFFFF, a), C(0xFFFFFF, (byte)(a * 0.6f)), C(0xFFFFFF, 0)], [0, 0.45f, 1], SKShaderTileMode.Clamp);
+                p.Shader = sh;
+                c.DrawCircle(cx, cy, r * 2, p);
+            }
         }
     }
 
     private static void Fog(SKCanvas c)
     {
+        // a thin even haze first, so no part of the tile is bare and no edge can show where tiles meet
+        using (var haze = new SKPaint { Color = C(0xE8ECEE, 26) }) c.DrawRect(0, 0, 667, 375, haze);
+        // banks of mist: soft ovals repeated a tile away on every side, so the picture wraps without a seam
         var d = new Dice(9);
-        for (int i = 0; i < 18; i++)
+        for (int i = 0; i < 22; i++)
         {
-            float x = d.Range(0, 667), y = d.Range(0, 375), rx = d.Range(90, 180), ry = d.Range(30, 60);
+            float x = d.Range(0, 667), y = d.Range(0, 375), rx = d.Range(110, 220), ry = d.Range(26, 54);
+            byte a = (byte)d.Range(30, 55);
             for (int ox = -667; ox <= 667; ox += 667) for (int oy = -375; oy <= 375; oy += 375)
             {
-                using var sh = SKShader.CreateRadialGradient(new SKPoint(x + ox, y + oy), rx, [C(0xE8ECEE, 45), C(0xE8ECEE, 0)], SKShaderTileMode.Clamp);
+                float cx = x + ox, cy = y + oy;
+                if (cx + rx < 0 || cx - rx > 667 || cy + ry < 0 || cy - ry > 375) continue;
+                using var sh = SKShader.CreateRadialGradient(new SKPoint(cx, cy), rx, [C(0xE8ECEE, a), C(0xE8ECEE, (byte)(a / 3)), C(0xE8ECEE, 0)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
                 using var p = new SKPaint { Shader = sh, IsAntialias = true };
-                c.Save(); c.Translate(x + ox, y + oy); c.Scale(1, ry / rx); c.Translate(-(x + ox), -(y + oy)); c.DrawCircle(x + ox, y + oy, rx, p); c.Restore();
+                c.Save(); c.Translate(cx, cy); c.Scale(1, ry / rx); c.Translate(-cx, -cy); c.DrawCircle(cx, cy, rx, p); c.Restore();
             }
         }
+    }
+
+    /// <summary>The boss alarm: red light pressing in from every edge of the screen and fading smoothly towards the middle.</summary>
+    private static void AlarmFrame(SKCanvas c)
+    {
+        const float w = 667, h = 375;
+        var red = C(0xE81408);
+        using var p = new SKPaint { IsAntialias = true };
+        // four edge glows, each a gradient to nothing; where two meet in a corner they add up to a warm knot
+        (SKPoint from, SKPoint to, SKRect r)[] sides =
+        [
+            (new SKPoint(0, 0), new SKPoint(0, 70), new SKRect(0, 0, w, 70)),
+            (new SKPoint(0, h), new SKPoint(0, h - 70), new SKRect(0, h - 70, w, h)),
+            (new SKPoint(0, 0), new SKPoint(120, 0), new SKRect(0, 0, 120, h)),
+            (new SKPoint(w, 0), new SKPoint(w - 120, 0), new SKRect(w - 120, 0, w, h)),
+        ];
+        foreach (var (from, to, r) in sides)
+        {
+            using var sh = SKShader.CreateLinearGradient(from, to, [red.WithAlpha(190), red.WithAlpha(70), red.WithAlpha(0)], [0, 0.35f, 1], SKShaderTileMode.Clamp);
+            p.Shader = sh;
+            c.DrawRect(r, p);
+        }
+        p.Shader = null;
+        // the whole screen reddens a little towards its rim
+        using var vg = SKShader.CreateRadialGradient(new SKPoint(w / 2, h / 2), w * 0.62f, [red.WithAlpha(0), red.WithAlpha(0), red.WithAlpha(60)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
+        p.Shader = vg;
+        c.DrawRect(0, 0, w, h, p);
     }
 }

@@ -127,21 +127,48 @@ public static class BattleObjects
         b.Attach("stone", "cracked", "battle/tombstone_cracked", 0, 66, 120, 140);
         b.Slot("mound", "mound", "battle/mound", 0, 0, 240, 90);
         b.Slot("dust", "dust", "fx/smoke", 0, 30, 260, 140, visible: false);
+        b.Bone("dust2", "root", -20, 10);
+        b.Slot("dust2", "dust2", "fx/smoke", 0, 20, 200, 90, visible: false);
+        for (int i = 0; i < 4; i++)
+        {
+            b.Bone("chunk" + i, "root", -30 + i * 20, 50);
+            b.Slot("chunk" + i, "chunk" + i, "battle/tomb_chunk", 0, 0, 30, 24, visible: false);
+        }
         b.Clip(Timing.TombIdle).Rot("stone", 0, 0, 0.5f, 1.5f, 1, 0).Tint("glow", (0, A(0.5f)), (0.5f, A(0.9f)), (1, A(0.5f)))
             .Show("stone", (0, "stone"));
         b.Clip(Timing.TombHit).Rot("stone", 0, 0, 0.25f, -5, 0.6f, 2, 1, 0).Move("stone", 0, 0, 0, 0.25f, 4, 0, 1, 0, 0)
             .Tint("stone", (0, Color.white), (0.2f, new Color(1, 0.7f, 0.7f, 1)), (1, Color.white));
-        // the fall: shudder, crack, tip over backwards and sink; a dust cloud rolls out
-        b.Clip(Timing.TombDead)
-            .Show("stone", (0, "stone"), (0.25f, "cracked"))
-            .Move("stone", 0, 0, 0, 0.05f, 3, 0, 0.1f, -3, 0, 0.15f, 3, 0, 0.2f, -3, 0, 0.25f, 0, 0, 0.6f, -20, -10, 1, -24, -70)
-            .Rot("stone", 0, 0, 0.25f, 0, 0.6f, 40, 0.8f, 75, 1, 80)
-            .Show("dust", (0, null), (0.45f, "dust"))
-            .Scale("dust", 0.45f, 0.4f, 0.4f, 0.8f, 1.3f, 1.1f, 1, 1.5f, 1.2f)
-            .Tint("dust", (0.45f, A(0.9f)), (1, A(0)))
-            .Tint("glow", (0, A(1)), (0.3f, A(1)), (0.6f, A(0)))
-            .Tint("stone", (0, Color.white), (0.8f, Color.white), (1, A(0)))
-            .Scale("mound", 0, 1, 1, 0.6f, 1.05f, 0.9f, 1, 1, 0.8f);
+        // the fall: the stone shudders and cracks, rears up, then crashes down into the mound, which caves in;
+        // shards fly out and two dust clouds roll over the ground. "collapse" marks the crash.
+        var fall = b.Clip(Timing.TombDead)
+            .Show("stone", (0, "stone"), (0.18f, "cracked"))
+            .Move("stone", 0, 0, 0, 0.04f, 5, 0, 0.08f, -5, 2, 0.12f, 5, 0, 0.16f, -5, 2, 0.2f, 4, 0, 0.24f, -4, 0, 0.3f, 0, 8, 0.42f, -6, 14, 0.55f, -10, -36, 0.62f, -12, -50, 1, -12, -56)
+            .Rot("stone", 0, 0, 0.3f, 0, 0.42f, -8, 0.55f, 28, 0.62f, 34, 1, 34)
+            .Scale("stone", 0, 1, 1, 0.42f, 1, 1.04f, 0.55f, 1.05f, 0.8f, 0.62f, 1.1f, 0.55f, 1, 1.1f, 0.5f)
+            .Tint("stone", (0, Color.white), (0.7f, Color.white), (0.92f, A(0)))
+            .Tint("glow", (0, A(0.6f)), (0.3f, A(1)), (0.5f, A(1)), (0.62f, A(0)))
+            .Scale("glow", 0, 1, 1, 0.3f, 1.25f, 1.25f, 0.55f, 1.4f, 1.3f, 0.62f, 0.6f, 0.4f)
+            .Scale("mound", 0, 1, 1, 0.55f, 1, 1, 0.6f, 1.18f, 0.7f, 0.7f, 1.08f, 0.82f, 1, 1.1f, 0.78f)
+            .Show("dust", (0, null), (0.55f, "dust"))
+            .Scale("dust", 0.55f, 0.5f, 0.3f, 0.75f, 1.6f, 1.2f, 1, 2.1f, 1.5f)
+            .Move("dust", 0.55f, 0, 0, 1, 0, 26)
+            .Tint("dust", (0.55f, A(1)), (0.8f, A(0.8f)), (1, A(0)))
+            .Show("dust2", (0, null), (0.58f, "dust2"))
+            .Scale("dust2", 0.58f, 0.4f, 0.3f, 1, 2.4f, 1f)
+            .Move("dust2", 0.58f, 0, 0, 1, -150, 6)
+            .Tint("dust2", (0.58f, A(0.9f)), (1, A(0)))
+            .Event("collapse", 0.55f * Timing.TombDead.Length);
+        var shards = new (float dx, float dy, float spin)[] { (-120, 70, -300), (-60, 130, 200), (70, 120, -240), (130, 60, 320) };
+        for (int i = 0; i < shards.Length; i++)
+        {
+            var (dx, dy, spin) = shards[i];
+            string s = "chunk" + i;
+            // each shard flies up and out from the crash and drops back to the ground
+            fall.Show(s, (0, null), (0.56f, s))
+                .Move(s, 0.56f, 0, 0, 0.7f, dx * 0.6f, dy, 0.85f, dx * 0.9f, dy * 0.4f, 1, dx, -40)
+                .Rot(s, 0.56f, 0, 1, spin)
+                .Tint(s, (0.56f, Color.white), (0.85f, Color.white), (1, A(0)));
+        }
         return b.Build(new Rect(-120, 0, 240, 200));
     }
 

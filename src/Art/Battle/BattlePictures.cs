@@ -30,6 +30,7 @@ public static class BattlePictures
         P("battle/mound", 240, 90, Mound);
         P("battle/tombstone", 120, 140, (c, w, h) => Tombstone(c, w, h, false));
         P("battle/tombstone_cracked", 120, 140, (c, w, h) => Tombstone(c, w, h, true));
+        P("battle/tomb_chunk", 44, 36, (c, w, h) => { using var p = Blob(3, 4, h - 6, 8, 8, w * 0.55f, 3, w - 4, 12, w - 6, h - 4); Shape(c, p, C(0x8A8E94), 0.25f, true, 2.5f); Stroke(c, C(0x5E6268), 2, w * 0.3f, h * 0.5f, w * 0.6f, h * 0.35f); });
         P("battle/tomb_glow", 220, 200, (c, w, h) => Glow(c, w / 2, h / 2, w / 2, C(0x9BE04A, 120)));
         P("fx/flash", 200, 200, (c, w, h) => { Glow(c, w / 2, h / 2, w / 2, C(0xFFFFF0, 255)); Glow(c, w / 2, h / 2, w / 4, C(0xFFFFFF, 255)); });
         P("fx/fireball", 130, 120, Fireball);

@@ -58,6 +58,13 @@ public static class ArtLibrary
         Resources.AddProvider(SoundLibrary.Provider.Instance);
     }
 
+    /// <summary>Takes the pictures, figures and sounds away from the engine again (a run as if no art library were there).</summary>
+    public static void Uninstall()
+    {
+        Resources.RemoveProvider(Provider.Instance);
+        Resources.RemoveProvider(SoundLibrary.Provider.Instance);
+    }
+
     /// <summary>The recipe behind a picture key, or null.</summary>
     public static PictureRecipe? FindRecipe(string key) => _recipeCache.GetOrAdd(key, static k =>
     {

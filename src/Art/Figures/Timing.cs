@@ -1,3 +1,5 @@
+using Lanehold.Engine;
+
 namespace Lanehold.Art.Figures;
 
 /// <summary>One animation's length and, for attacks, when the blow lands (seconds from its start).</summary>
@@ -7,105 +9,93 @@ public readonly record struct Clip(string Name, float Length, float Hit = -1, bo
 }
 
 /// <summary>
-/// Every animation length and hit moment of the battle, in one table. The time between two blows is the
-/// length of the attack animation and the blow lands at its "attack" event, so these numbers are balance:
-/// tune them together with the fighters' attack and health in the tables, never alone. Walk cycles match
-/// the feet to the fighters' usual speeds; deaths only decide how long a corpse lies around.
+/// The clips the figures are built with. A fighter's clip lengths and hit moments are balance and live in
+/// the game's timing table (assets/GameCfg/fighterTiming, written by the content generator): the time
+/// between two blows is the attack clip's length and the blow lands at its "attack" event. The battle
+/// runs on the same table, with or without these figures, and so do the homes' and the mound's clips below,
+/// whose falls the end panels wait for.
 /// </summary>
 public static class Timing
 {
-    private static Clip Walk(float len = 0.8f) => new("walk", len, Loop: true);
-    private static Clip Atk(string name, float len, float hitAt) => new(name, len, len * hitAt);
-    private static Clip Dead(float len = 0.9f) => new("dead", len);
+    private sealed record Fighters(Dictionary<int, Clip[]> Arms, Dictionary<int, Clip[]> Monsters, Dictionary<int, Clip[]> Bosses, Dictionary<int, Clip[]> Field);
 
-    // ---- survivors, by arms id --------------------------------------------------------------------------
-    // columns: walk, the attacks (length s, blow at fraction), extras, death
-    private static readonly Dictionary<int, Clip[]> ArmsTable = new()
+    private static readonly object _lock = new();
+    private static (string path, Fighters table)? _loaded;
+
+    /// <summary>The table of the current assets folder, read once per folder.</summary>
+    private static Fighters Table
     {
-        // workers: quick tool swings, the hero's hammer is heavier
-        [51101] = [Walk(0.70f), Atk("attack", 0.80f, 0.58f), Dead()],
-        [51102] = [Walk(0.70f), Atk("attack", 0.80f, 0.58f), Dead()],
-        [51103] = [Walk(0.75f), Atk("attack", 0.85f, 0.60f), Dead()],
-        [51104] = [Walk(0.75f), Atk("attack", 0.90f, 0.62f), Dead()],
-        // gunners: "attack2" aims high at a flyer
-        [51201] = [Walk(0.80f), Atk("attack", 1.00f, 0.55f), Atk("attack2", 1.00f, 0.55f), Dead()],
-        [51202] = [Walk(0.80f), Atk("attack", 0.95f, 0.55f), Atk("attack2", 0.95f, 0.55f), Dead()],
-        [51203] = [Walk(0.80f), Atk("attack", 0.90f, 0.55f), Atk("attack2", 0.85f, 0.55f), Dead()],
-        [51204] = [Walk(0.80f), Atk("attack", 0.90f, 0.55f), Atk("attack2", 0.90f, 0.55f), Dead()],
-        // vehicles: heavy guns, a slow rhythm; the heroes vanish in a blast and keep "dead" only for mirrors
-        [51301] = [Walk(0.60f), Atk("attack", 1.20f, 0.60f), Atk("attack2", 1.20f, 0.60f), Dead(1.0f)],
-        [51302] = [Walk(0.60f), Atk("attack", 1.15f, 0.60f), Atk("attack2", 1.15f, 0.60f), Dead(1.0f)],
-        [51303] = [Walk(0.60f), Atk("attack", 1.10f, 0.60f), Atk("attack2", 1.10f, 0.60f), Dead(1.0f)],
-        [51304] = [Walk(0.60f), Atk("attack", 1.10f, 0.60f), Atk("attack2", 1.10f, 0.60f), Dead(1.0f)],
-        // drunkards: the bottle leaves the hand at the event; the Bottle King picks one of three throws
-        [51401] = [Walk(0.85f), Atk("attack", 1.10f, 0.62f), Dead()],
-        [51402] = [Walk(0.85f), Atk("attack", 1.10f, 0.62f), Dead()],
-        [51403] = [Walk(0.85f), Atk("attack", 1.05f, 0.62f), Dead()],
-        [51404] = [Walk(0.85f), Atk("attack", 1.00f, 0.62f), Atk("attack1", 1.00f, 0.60f), Atk("attack2", 1.10f, 0.62f),
-                   Atk("attack3", 1.20f, 0.65f), Dead()],
-        // ministers: slow casts; converters rest in "stand"
-        [51501] = [Walk(0.90f), new("stand", 1.60f, Loop: true), Atk("attack", 1.20f, 0.65f), Dead()],
-        [51502] = [Walk(0.90f), new("stand", 1.60f, Loop: true), Atk("attack", 1.20f, 0.65f), Dead()],
-        [51503] = [Walk(0.90f), new("stand", 1.60f, Loop: true), Atk("attack", 1.15f, 0.65f), Dead()],
-        [51504] = [Walk(0.90f), new("stand", 1.60f, Loop: true), Atk("attack", 1.10f, 0.65f), Dead()],
-    };
+        get
+        {
+            var path = Path.Combine(Application.assetsPath, "GameCfg", "fighterTiming");
+            lock (_lock)
+            {
+                if (_loaded is { } l && l.path == path) return l.table;
+                var t = Read(path);
+                _loaded = (path, t);
+                return t;
+            }
+        }
+    }
 
-    // ---- zombies, by model id -----------------------------------------------------------------------------
-    private static readonly Dictionary<int, Clip[]> MonsterTable = new()
+    private static Fighters Read(string path)
     {
-        [1001] = [Walk(1.00f), Atk("attack", 1.00f, 0.60f), Dead()],               // walker
-        [1003] = [Walk(1.00f), Atk("attack", 1.05f, 0.60f), Dead()],               // laborer
-        [1002] = [Walk(0.60f), Atk("attack", 0.70f, 0.55f), Dead()],               // leaper
-        [2001] = [Walk(0.50f), Atk("attack", 1.10f, 0.60f), Dead()],               // plague crow: wing beat, spit
-        [1004] = [Walk(1.10f), Atk("attack", 1.20f, 0.62f), Dead(1.0f)],           // butcher
-        [1018] = [Walk(0.90f), Atk("attack", 0.90f, 0.60f), Atk("attack1", 0.70f, 0.55f), Atk("attack2", 0.80f, 0.60f),
-                  Atk("attack3", 0.90f, 0.60f), Atk("attack4", 1.00f, 0.65f), Dead()], // frenzied, many arms
-        [1021] = [Walk(1.10f), Atk("attack", 1.20f, 0.60f), Dead(1.0f)],           // riot shield
-        [1005] = [Walk(1.10f), Atk("attack", 1.20f, 0.62f), Dead(1.0f)],           // hurler: the walker leaves at the event
-        [1009] = [Walk(0.45f), Atk("attack", 0.60f, 0.55f), Dead()],               // sprinter
-        [1006] = [Walk(1.20f), Atk("attack", 0.90f, 0.60f), Dead()],               // crawler
-        [1007] = [Walk(0.95f), Atk("attack", 1.00f, 0.60f), Dead()],               // hazmat
-        [1008] = [Walk(1.30f), Atk("attack", 1.20f, 0.65f), Dead(1.2f)],           // colossus
-    };
+        var arms = new Dictionary<int, List<Clip>>();
+        var monsters = new Dictionary<int, List<Clip>>();
+        var bosses = new Dictionary<int, List<Clip>>();
+        var field = new Dictionary<int, List<Clip>>();
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var row in doc.RootElement.EnumerateArray())
+            {
+                var into = row.GetProperty("kind").GetString() switch { "arms" => arms, "monster" => monsters, "boss" => bosses, "field" => field, _ => null };
+                if (into is null) continue;
+                int id = row.GetProperty("id").GetInt32();
+                // read as the game's loader reads a float, so both sides land the blow at the same instant
+                float length = (float)row.GetProperty("length").GetDouble();
+                float hitAt = (float)row.GetProperty("hit_at").GetDouble();
+                var clip = new Clip(row.GetProperty("clip").GetString() ?? "", length, hitAt >= 0 ? length * hitAt : -1, row.GetProperty("loop").GetInt32() == 1);
+                if (!into.TryGetValue(id, out var list)) into[id] = list = new List<Clip>();
+                list.Add(clip);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException or KeyNotFoundException)
+        {
+            Debug.LogError("the fighters' timing table " + path + " cannot be read: " + e.Message + "; fighters are left out");
+        }
+        static Dictionary<int, Clip[]> Done(Dictionary<int, List<Clip>> d) => d.ToDictionary(kv => kv.Key, kv => kv.Value.ToArray());
+        return new(Done(arms), Done(monsters), Done(bosses), Done(field));
+    }
 
-    /// <summary>Bosses: phase A, the change "A_B" (the boss stands still meanwhile), then an enraged phase B.</summary>
-    private static Clip[] Boss(float aAtk, float bAtk) =>
-    [
-        new("A_walk", 1.10f, Loop: true), new("B_walk", 0.85f, Loop: true),
-        Atk("A_attack1", aAtk, 0.60f), Atk("A_attack2", aAtk + 0.1f, 0.62f), Atk("A_attack3", aAtk + 0.15f, 0.62f), Atk("A_attack4", aAtk + 0.2f, 0.65f),
-        Atk("B_attack1", bAtk, 0.58f), Atk("B_attack2", bAtk + 0.1f, 0.60f), Atk("B_attack3", bAtk + 0.15f, 0.62f),
-        new("A_B", 1.50f), Walk(1.10f), Atk("attack", aAtk, 0.60f), Dead(1.40f),
-    ];
-
-    private static readonly Dictionary<int, Clip[]> BossTable = new()
-    {
-        [3001] = Boss(1.00f, 0.80f),
-        [3002] = Boss(1.05f, 0.85f),
-        [3003] = Boss(1.00f, 0.80f),
-        [3004] = Boss(1.05f, 0.85f),
-        [3005] = Boss(0.95f, 0.75f),
-    };
-
-    // ---- homes and field objects -----------------------------------------------------------------------
+    // ---- homes and field objects ------------------------------------------------------------------------
+    // the battle waits on these too (the end panels follow the falls), so they come from the same table
     /// <summary>The survivor home's explosion: from the fall to the end panel.</summary>
-    public static readonly Clip HomeBoom = new("home_boom", 1.80f);
+    public static Clip HomeBoom => FieldClip(3, "home_boom");
     /// <summary>The tombstone mound: idle sway, flinch, and the fall that leads to the victory panel.</summary>
-    public static readonly Clip TombIdle = new("idle", 2.00f, Loop: true);
-    public static readonly Clip TombHit = new("hit", 0.40f);
-    public static readonly Clip TombDead = new("dead", 2.00f);
+    public static Clip TombIdle => FieldClip(2, "idle");
+    public static Clip TombHit => FieldClip(2, "hit");
+    public static Clip TombDead => FieldClip(2, "dead");
     /// <summary>A home's flinch when struck.</summary>
-    public static readonly Clip HomeHit = new("animation", 0.35f);
+    public static Clip HomeHit => FieldClip(1, "animation");
+
+    /// <summary>A field object's clip; one the table lacks lasts no time (the table's checks name it).</summary>
+    private static Clip FieldClip(int id, string name)
+    {
+        foreach (var c in Table.Field.GetValueOrDefault(id) ?? []) if (c.Name == name) return c;
+        return new Clip(name, 0);
+    }
 
     /// <summary>The clips of a survivor kind, or null for an id that is not an arms kind.</summary>
-    public static IReadOnlyList<Clip>? ForArms(int armsId) => ArmsTable.GetValueOrDefault(armsId);
+    public static IReadOnlyList<Clip>? ForArms(int armsId) => Table.Arms.GetValueOrDefault(armsId);
 
     /// <summary>The clips of a zombie model; unknown models get the walker's rhythm by their size class.</summary>
     public static IReadOnlyList<Clip>? ForMonster(int modelId) =>
-        MonsterTable.GetValueOrDefault(modelId) ?? BossTable.GetValueOrDefault(modelId);
+        Table.Monsters.GetValueOrDefault(modelId) ?? Table.Bosses.GetValueOrDefault(modelId);
 
-    public static IEnumerable<int> ArmsIds => ArmsTable.Keys;
-    public static IEnumerable<int> MonsterIds => MonsterTable.Keys.Concat(BossTable.Keys);
-    public static bool IsBoss(int modelId) => BossTable.ContainsKey(modelId);
+    public static IEnumerable<int> ArmsIds => Table.Arms.Keys;
+    public static IEnumerable<int> MonsterIds => Table.Monsters.Keys.Concat(Table.Bosses.Keys);
+    public static bool IsBoss(int modelId) => Table.Bosses.ContainsKey(modelId);
 
     public static Clip Find(IReadOnlyList<Clip> clips, string name)
     {

@@ -246,6 +246,9 @@ public static class Effects
         ["atk_staff"] = new(0.9f, n => Sum(n, Shimmer(n, 69), Gen(n, t => Bell(t, 880, 0.6f) * 0.4f + Bell(t - 0.06f, 1320, 0.5f) * 0.3f)), 0.6f),
         ["dead_human"] = new(0.6f, n => Voice(n, 71, 190, 120, 650, 1150, 0.25f, 2.5f, 0.02f, 0.03f), 0.65f),
         ["dead_vehicle"] = new(1.6f, n => Sum(n, Explosion(n, 72, 1.1f), Delay(Creak(Samples(0.6f), 73), 0.3f))),
+        // the zombies' tomb crashing down: a deep crash, the stone breaking, rubble knocking as it settles
+        ["tomb_collapse"] = new(2.2f, n => Sum(n, Explosion(n, 91, 1.5f), Delay(Shatter(Samples(0.5f), 92), 0.03f), Delay(Blow(Samples(0.4f), 93, 70, 1), 0.32f),
+            Delay(Blow(Samples(0.4f), 94, 95, 0.8f), 0.55f), Delay(Blow(Samples(0.3f), 95, 120, 0.6f), 0.8f), Delay(Creak(Samples(0.7f), 96), 0.9f))),
         ["appear_worker"] = new(0.5f, n => Sum(n, Blow(n, 74, 420, 0.5f), Delay(Blow(n, 75, 520, 0.4f), 0.16f), Delay(Voice(Samples(0.25f), 76, 170, 200, 700, 1200, 0.15f, 2, 0.02f, 0.02f), 0.22f)), 0.6f),
         ["appear_gunner"] = new(0.45f, n => Sum(n, Click(n, 900, 0.03f, 77), Delay(Click(n, 600, 0.05f, 78), 0.12f), Delay(Click(n, 1400, 0.03f, 79), 0.25f)), 0.6f),
         ["appear_vehicle"] = new(1.4f, n => Engine(n, 80, t => 28 + 40 * MathF.Sin(MathF.PI * MathF.Min(1, t / 0.9f))), 0.7f),

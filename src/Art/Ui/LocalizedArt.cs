@@ -286,42 +286,96 @@ public static class LocalizedArt
         int star = locked ? 1 : e.Name[^1] - '0';
         float w = e.W, h = e.H;
         Shadow(c, w / 2, h - 52, w * 0.42f, 10);
-        var wall = Wood[Math.Clamp(star - 1, 0, 2)];
+        // a house not yet opened is the same house boarded up: weathered walls, a faded roof, planks nailed over it
+        var wall = locked ? Mix(Wood[0], new SKColor(0x7a, 0x74, 0x70), 0.55f) : Wood[Math.Clamp(star - 1, 0, 2)];
         var roof = new[] { new SKColor(0xb0, 0x3a, 0x2e), new SKColor(0x3a, 0x6a, 0xa8), new SKColor(0x5a, 0x8a, 0x3a), new SKColor(0x8a, 0x4a, 0x9a), new SKColor(0xc8, 0x8a, 0x20) }[idx % 5];
+        if (locked) roof = Mix(roof, new SKColor(0x6a, 0x66, 0x66), 0.5f);
         using (var body = RoundRect(30, 70, w - 60, h - 118, 6)) Shape(c, body, wall, null, Line, 0.2f, 0.2f);
+        using (var grain = Stroke(A(Darken(wall, 0.4f), 0.5f), 2))
+            for (float gy = 94; gy < h - 56; gy += 18) c.DrawLine(36, gy, w - 36, gy, grain);
         using (var r = Poly(16, 76, 60, 24, w - 60, 24, w - 16, 76)) Shape(c, r, roof, null, Line, 0.25f, 0.3f);
         using (var d = RoundRect(w / 2 - 18, h - 100, 36, 52, 4)) Shape(c, d, Darken(wall, 0.45f), null, Line, 0.2f, 0);
         foreach (var wx in new[] { 50f, w - 80 })
-            using (var win = RoundRect(wx, 86, 30, 26, 4)) Shape(c, win, new SKColor(0xff, 0xe0, 0x8a), new SKColor(0xe0, 0xa8, 0x40), 2.5f, 0.3f, 0.4f);
+            using (var win = RoundRect(wx, 86, 30, 26, 4))
+            {
+                if (locked) Shape(c, win, new SKColor(0x2e, 0x2a, 0x34), null, 2.5f, 0.2f, 0);
+                else Shape(c, win, new SKColor(0xff, 0xe0, 0x8a), new SKColor(0xe0, 0xa8, 0x40), 2.5f, 0.3f, 0.4f);
+            }
         if (star >= 2) { using var plank = Stroke(Outline, 3); c.DrawLine(34, 120, w - 34, 120, plank); }
         if (star >= 3) foreach (var sx in new[] { 40f, w - 40 }) using (var sp = Poly(sx - 6, 70, sx, 52, sx + 6, 70)) Shape(c, sp, Grey, null, 2, 0, 0);
         if (locked)
         {
-            using var dim = Fill(A(new SKColor(0x20, 0x26, 0x30), 0.55f));
-            c.DrawRect(0, 0, w, h - 44, dim);
-            Glyphs.Padlock(c, w / 2, 84, 64);
+            // crossed boards over each window, three across the door, a torn patch on the roof
+            foreach (var wx in new[] { 50f, w - 80 })
+            {
+                Board(c, wx - 4, 88, wx + 34, 110, 7);
+                Board(c, wx - 4, 110, wx + 34, 88, 7);
+            }
+            for (int i = 0; i < 3; i++) Board(c, w / 2 - 26, h - 92 + i * 16, w / 2 + 26, h - 90 + i * 16 - (i - 1) * 3, 9);
+            using (var patch = Poly(w * 0.62f, 40, w * 0.74f, 38, w * 0.76f, 58, w * 0.6f, 60)) Shape(c, patch, new SKColor(0x9a, 0x84, 0x5a), null, 2.5f, 0.2f, 0);
+            using (var web = Stroke(A(SKColors.White, 0.45f), 1.2f))
+            {
+                c.DrawLine(w - 32, 72, w - 52, 92, web); c.DrawLine(w - 32, 72, w - 34, 98, web); c.DrawLine(w - 32, 72, w - 58, 76, web);
+                c.DrawArc(new SKRect(w - 50, 78, w - 38, 90), 90, 180, false, web);
+            }
+            // the padlock hangs from the middle board of the door
+            Glyphs.Padlock(c, w / 2, h - 72, 40);
         }
         using (var plate = RoundRect(16, h - 48, w - 32, 42, 10)) Shape(c, plate, locked ? Slate : Amber, locked ? SlateDark : AmberDark, Line, 0.2f, 0.35f);
         TextPaint.DrawFit(c, text, new SKRect(24, h - 46, w - 24, h - 10), 28, locked ? TextPaint.Light : TextPaint.OnAmber, false);
         if (!locked) for (int i = 0; i < star; i++) Star(c, w / 2 + (i - (star - 1) / 2f) * 24, 18, 10, Gold, GoldDark, 2.2f);
     }
 
+    /// <summary>A rough board nailed from one point to another, a nail at each end.</summary>
+    private static void Board(SKCanvas c, float x0, float y0, float x1, float y1, float thick)
+    {
+        float dx = x1 - x0, dy = y1 - y0, len = MathF.Sqrt(dx * dx + dy * dy);
+        float nx = -dy / len * thick / 2, ny = dx / len * thick / 2;
+        using (var p = Poly(x0 + nx, y0 + ny, x1 + nx, y1 + ny, x1 - nx, y1 - ny, x0 - nx, y0 - ny)) Shape(c, p, new SKColor(0xb8, 0x8a, 0x52), new SKColor(0x8a, 0x5e, 0x34), 2.2f, 0.3f, 0.2f);
+        using var nail = Fill(new SKColor(0x3a, 0x3a, 0x42));
+        c.DrawCircle(x0 + dx * 0.1f, y0 + dy * 0.1f, 1.8f, nail); c.DrawCircle(x0 + dx * 0.9f, y0 + dy * 0.9f, 1.8f, nail);
+    }
+
     private static void Project(SKCanvas c, Entry e, string text)
     {
         int idx = e.Name[^1] - '0';
         float w = e.W, h = e.H;
-        Shadow(c, w / 2, h - 52, w * 0.42f, 10);
+        Shadow(c, w / 2, h - 52, w * 0.46f, 11);
         var wall = new[] { new SKColor(0xa8, 0x7a, 0x48), new SKColor(0xb0, 0x6a, 0x50), new SKColor(0x8a, 0x92, 0x9c), new SKColor(0x6a, 0x74, 0x80), new SKColor(0x4a, 0x52, 0x5e) }[Math.Clamp(idx, 0, 4)];
-        // the base grows from a fenced shack to a walled fortress
-        using (var wallP = RoundRect(20, 92, w - 40, h - 140, 4)) Shape(c, wallP, wall, null, Line, 0.22f, 0.2f);
-        for (int i = 0; i <= idx; i++)
+        var dark = Darken(wall, 0.4f);
+        // the base grows from a fenced shack to a walled fortress: towers behind, the wall with its gate in front
+        int towers = idx + 1;
+        for (int i = 0; i < towers; i++)
         {
-            float tx = 30 + i * (w - 90) / Math.Max(1, idx);
-            if (idx == 0) tx = w / 2 - 15;
-            using var tower = RoundRect(tx, 54 - i % 2 * 8, 30, 50, 3); Shape(c, tower, Lighten(wall, 0.08f), null, Line, 0.2f, 0.2f);
-            using var cap = Poly(tx - 4, 56 - i % 2 * 8, tx + 15, 36 - i % 2 * 8, tx + 34, 56 - i % 2 * 8); Shape(c, cap, Red, RedDark, 2.5f, 0.2f, 0);
+            float tx = towers == 1 ? w / 2 - 18 : 28 + i * (w - 92) / (towers - 1);
+            float top = 46 - i % 2 * 8;
+            using (var tower = RoundRect(tx, top, 36, 74, 3)) Shape(c, tower, Lighten(wall, 0.08f), null, Line, 0.2f, 0.2f);
+            using (var slit = RoundRect(tx + 14, top + 22, 8, 16, 3)) Flat(c, slit, new SKColor(0xff, 0xd8, 0x7a), 2);
+            using (var cap = Poly(tx - 6, top + 2, tx + 18, top - 22, tx + 42, top + 2)) Shape(c, cap, Red, RedDark, 2.5f, 0.2f, 0);
+            if (i == towers / 2)
+            {
+                // the flag on the main tower, the house colour of the survivors
+                Line2(c, tx + 18, top - 22, tx + 18, top - 44, Outline, 3);
+                using var flag = Poly(tx + 19, top - 44, tx + 38, top - 38, tx + 19, top - 32); Shape(c, flag, new SKColor(0x3c, 0x7f, 0xd0), null, 2, 0.2f, 0);
+            }
         }
-        using (var gate = new SKPath()) { gate.MoveTo(w / 2 - 22, h - 48); gate.LineTo(w / 2 - 22, h - 86); gate.QuadTo(w / 2, h - 104, w / 2 + 22, h - 86); gate.LineTo(w / 2 + 22, h - 48); gate.Close(); Shape(c, gate, new SKColor(0x5a, 0x3a, 0x22), null, Line, 0.2f, 0); }
+        // the wall: planks or stones by level, a walk with merlons along its top
+        using (var wallP = RoundRect(18, 100, w - 36, h - 150, 4)) Shape(c, wallP, wall, null, Line, 0.22f, 0.2f);
+        using (var seam = Stroke(A(dark, 0.6f), 2))
+        {
+            if (idx < 2) for (float x = 38; x < w - 30; x += 22) c.DrawLine(x, 104, x, h - 52, seam);
+            else for (int row = 0; row < 3; row++) for (float x = 24 + row % 2 * 14; x < w - 30; x += 28) c.DrawRect(x, 106 + row * 16, 26, 14, seam);
+        }
+        for (float mx = 20; mx < w - 30; mx += 26) using (var m = RoundRect(mx, 90, 16, 14, 2)) Shape(c, m, Lighten(wall, 0.05f), null, 2.5f, 0.2f, 0);
+        // the gate under an arch, iron-banded, with a lamp beside it
+        using (var gate = new SKPath()) { gate.MoveTo(w / 2 - 24, h - 50); gate.LineTo(w / 2 - 24, h - 88); gate.QuadTo(w / 2, h - 108, w / 2 + 24, h - 88); gate.LineTo(w / 2 + 24, h - 50); gate.Close(); Shape(c, gate, new SKColor(0x5a, 0x3a, 0x22), null, Line, 0.2f, 0); }
+        using (var band = Stroke(new SKColor(0x3a, 0x3a, 0x44), 3)) { c.DrawLine(w / 2 - 22, h - 80, w / 2 + 22, h - 80, band); c.DrawLine(w / 2 - 22, h - 62, w / 2 + 22, h - 62, band); c.DrawLine(w / 2, h - 98, w / 2, h - 50, band); }
+        Line2(c, w / 2 + 40, h - 96, w / 2 + 40, h - 76, Outline, 3);
+        using (var glow = Fill(A(new SKColor(0xff, 0xd8, 0x7a), 0.35f))) c.DrawCircle(w / 2 + 40, h - 72, 12, glow);
+        using (var lamp = RoundRect(w / 2 + 35, h - 78, 10, 12, 3)) Flat(c, lamp, new SKColor(0xff, 0xe0, 0x8a), 2);
+        // sandbags piled either side of the gate
+        foreach (var sx in new[] { 30f, w - 84 })
+            for (int i = 0; i < 3; i++) using (var bag = RoundRect(sx + i * 18, h - 62, 22, 14, 7)) Shape(c, bag, new SKColor(0xd8, 0xc4, 0x8a), null, 2.2f, 0.3f, 0.2f);
         using (var plate = RoundRect(16, h - 48, w - 32, 42, 10)) Shape(c, plate, Amber, AmberDark, Line, 0.2f, 0.35f);
         TextPaint.DrawFit(c, text, new SKRect(24, h - 46, w - 24, h - 10), 28, TextPaint.OnAmber, false);
     }

@@ -23,6 +23,7 @@ public static class TitleArt
                 ArtLibrary.AddPicture(p + "gameLogo", 680, 320, c => GameLogo(c, lang));
             }
         ArtLibrary.AddPicture("title/bg", 1334, 750, TitleBackground);
+        ArtLibrary.AddPicture("title/veil", 1334, 750, TitleVeil);
 
         for (int n = 0; n <= 8; n++) { int i = n; ArtLibrary.AddPicture("hall/initRes/img/playerHead/player_head_" + n, 128, 128, c => Head(c, i)); }
         for (int g = 1; g <= 6; g++) { int gg = g; ArtLibrary.AddPicture("res/hall/pvp/pvp_image_order" + g, 120, 120, c => RankBadge(c, 120, gg, 0)); }
@@ -110,7 +111,8 @@ public static class TitleArt
         }
         else
         {
-            TextPaint.DrawFit(c, "守巷", new SKRect(120, 14, w - 120, 230), 190, titleStyle, false);
+            // the two glyphs stay on the planks (the sign runs from about 60 to 200)
+            TextPaint.DrawFit(c, "守巷", new SKRect(150, 58, w - 150, 204), 146, titleStyle, false);
             var sub = new TextPaint.Style(Cream, Outline, 4f);
             TextPaint.DrawFit(c, "LANEHOLD", new SKRect(200, 232, w - 200, 282), 40, sub, false);
         }
@@ -159,21 +161,7 @@ public static class TitleArt
         // long evening shadows of the ruins across the street
         using (var shade = Fill(A(new SKColor(0x14, 0x0c, 0x18), 0.35f)))
             for (int i = 0; i < 5; i++) { float sx = 420 + i * 190; using var p = Poly(sx, 560, sx + 70, 560, sx - 120, h, sx - 260, h); c.DrawPath(p, shade); }
-        // the horde: the game's own zombies lit by the sunset, the far ones lost in the haze; eyes glowing
-        (int id, float x, float y, float s)[] horde =
-        {
-            (3002, 1150, 560, 1.0f), (1008, 960, 566, 0.95f), (1004, 1260, 572, 1.0f), (1021, 820, 578, 1.0f),
-            (1003, 1060, 600, 1.1f), (1009, 700, 604, 1.1f), (1007, 1200, 622, 1.2f), (1001, 900, 630, 1.25f),
-            (1002, 590, 640, 1.25f), (1018, 1030, 668, 1.4f), (1006, 760, 684, 1.4f), (1001, 1280, 690, 1.45f),
-        };
-        foreach (var z in horde)
-        {
-            float near = Math.Clamp((z.y - 560) / 130f, 0, 1);
-            Lit(c, "game/zombies/jiangshi_" + z.id + "_SkeletonData", z.id >= 3000 ? "B_walk" : "walk", z.x * 0.0013f, z.x, z.y, z.s, true, 1 - near, true);
-        }
-        // crows wheeling over the horde
-        foreach (var (x, y, sc, t) in new[] { (880f, 240f, 0.8f, 0.1f), (990f, 190f, 0.6f, 0.3f), (1230f, 250f, 0.55f, 0.2f) })
-            Lit(c, "game/zombies/jiangshi_2001_SkeletonData", "walk", t, x, y, sc, true, 0.8f, false);
+        // the horde, the crows and the defenders are live figures the title scene stands on this street
         // the barricade on the left: crates, tyres, planks, sandbags, a lamp
         using (var lamp = Stroke(new SKColor(0x14, 0x0e, 0x16), 8)) { c.DrawLine(120, 600, 120, 300, lamp); c.DrawLine(120, 300, 190, 290, lamp); }
         Glow(c, 190, 300, 70, new SKColor(0xff, 0xe0, 0x90), 0.8f);
@@ -196,9 +184,13 @@ public static class TitleArt
         // the defenders on the barricade, facing the horde: a gunner taking aim, a worker raising his hammer, their flag
         using (var pole = Stroke(new SKColor(0x14, 0x0e, 0x16), 7)) c.DrawLine(36, 512, 36, 300, pole);
         using (var flag = Poly(38, 302, 116, 312, 100, 328, 118, 342, 38, 346)) Shape(c, flag, new SKColor(0xc8, 0x3a, 0x30), new SKColor(0x8a, 0x20, 0x1e), 4, 0.25f, 0.2f);
-        Lit(c, "game/gongren/gongren_51102_SkeletonData", "attack", 0.16f, 112, 432, 1.3f, false, 0.1f, false);
-        Lit(c, "game/gongren/gongren_51203_SkeletonData", "attack", 0.3f, 232, 462, 1.35f, false, 0.1f, false);
-        // drifting dust and embers, and a vignette
+    }
+
+    /// <summary>Drifting dust and embers and a dark rim, laid over the title's live figures (transparent elsewhere).</summary>
+    private static void TitleVeil(SKCanvas c)
+    {
+        float w = 1334, h = 750;
+        var rng = new Rng(78);
         using (var dust = Fill(A(new SKColor(0xff, 0xe0, 0xb0), 0.35f)))
             for (int i = 0; i < 80; i++) c.DrawCircle(rng.Range(0, w), rng.Range(200, 600), rng.Range(0.8f, 2.4f), dust);
         for (int i = 0; i < 24; i++) { float ex = rng.Range(0, w), ey = rng.Range(380, 700); Glow(c, ex, ey, rng.Range(3, 6), new SKColor(0xff, 0x90, 0x40), 0.8f); }
@@ -227,44 +219,6 @@ public static class TitleArt
         }
     }
 
-    /// <summary>
-    /// A fighter's own skeleton in the sunset: a warm rim where the low sun catches its edges, the colours
-    /// warmed and darkened, and hazed toward the sky's violet by <paramref name="haze"/> (0 near, 1 far);
-    /// zombies get two glowing eyes.
-    /// </summary>
-    private static void Lit(SKCanvas c, string skeleton, string anim, float t, float x, float y, float s, bool flip, float haze, bool eyes)
-    {
-        var d = ArtLibrary.LoadSkeleton(skeleton);
-        if (d is null) return;
-        var sk = new Skeleton(d);
-        Figures.SkeletonPainter.Pose(sk, anim, t % Math.Max(0.01f, d.AnimationLength(anim)));
-        using var painter = new Figures.SkeletonPainter(MathF.Max(0.5f, MathF.Abs(c.TotalMatrix.ScaleX) * s));
-        void Layer(SKColorFilter filter, float dx, float dy)
-        {
-            using var tint = new SKPaint { ColorFilter = filter };
-            c.SaveLayer(tint);
-            c.Translate(x + dx, y + dy); c.Scale(s);
-            painter.Draw(c, sk, 0, 0, flip);
-            c.Restore();
-        }
-        using (var rim = SKColorFilter.CreateBlendMode(A(new SKColor(0xff, 0xb0, 0x60), 0.9f - haze * 0.4f), SKBlendMode.SrcIn))
-            foreach (var (dx, dy) in new[] { (flip ? -2.5f : 2.5f, -1.5f), (0f, -2.5f) }) Layer(rim, dx, dy);
-        // evening light: warm and a little dark, then the haze of distance
-        float k = 0.82f - haze * 0.42f;
-        float hr = 0x6a / 255f * (1 - k), hg = 0x34 / 255f * (1 - k), hb = 0x5a / 255f * (1 - k);
-        using (var light = SKColorFilter.CreateColorMatrix(new float[] { k * 1.05f, 0, 0, 0, hr, 0, k * 0.86f, 0, 0, hg, 0, 0, k * 0.84f, 0, hb, 0, 0, 0, 1, 0 }))
-            Layer(light, 0, 0);
-        if (!eyes) return;
-        int head = d.FindBone("head");
-        if (head < 0) return;
-        var hw = sk.BoneWorld(head);
-        foreach (var (ex, ey) in new[] { (14f, 20f), (24f, 19f) })
-        {
-            float wx = hw.tx + hw.a * ex + hw.c * ey, wy = hw.ty + hw.b * ex + hw.d * ey;
-            float px = x + (flip ? -wx : wx) * s, py = y - wy * s;
-            Glow(c, px, py, 6 * s, new SKColor(0xff, 0x70, 0x30), 0.6f);
-        }
-    }
 
     private static void ZombieSilhouette(SKCanvas c, float x, float y, float s, SKColor col, Rng rng)
     {

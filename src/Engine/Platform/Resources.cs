@@ -28,6 +28,8 @@ public static class Resources
 
     /// <summary>Adds a provider; the most recently added is asked first (a test double can stand in front of the art).</summary>
     public static void AddProvider(IResourceProvider p) { if (!_providers.Contains(p)) _providers.Insert(0, p); }
+    /// <summary>A provider asked only after every other (a stand-in for what no installed library makes).</summary>
+    public static void AddFallbackProvider(IResourceProvider p) { if (!_providers.Contains(p)) _providers.Add(p); }
     public static void RemoveProvider(IResourceProvider p) => _providers.Remove(p);
 
     /// <summary>Registers the builder of an object template under a path.</summary>

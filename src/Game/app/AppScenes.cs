@@ -3,7 +3,7 @@ using Lanehold.Engine;
 namespace Lanehold.Game;
 
 /// <summary>The scenes of the application frame, built by code: the logo, "MainScene" with the host, and the title screen.</summary>
-public static class AppScenes
+public static partial class AppScenes
 {
     /// <summary>The publisher's logo picture in the art library.</summary>
     public const string PublisherLogoSprite = "logo/velmor";
@@ -36,6 +36,8 @@ public static class AppScenes
 
     /// <summary>The painted backdrop of the title screen.</summary>
     public const string TitleBackdrop = "title/bg";
+    /// <summary>The dust, embers and dark rim painted over the title's figures.</summary>
+    public const string TitleVeil = "title/veil";
 
     public static void BuildLogin(Scene scene)
     {
@@ -45,6 +47,8 @@ public static class AppScenes
         var fill = UIKit.Image(root, "ui/white", new Vector2(Design.Width * 2, Design.Height * 2), "bgFill");
         fill.color = UIKit.Slate;
         UIKit.Image(root, TitleBackdrop, new Vector2(Design.Width, Design.Height), "bg");
+        AddTitleCast(root);
+        UIKit.Image(root, TitleVeil, new Vector2(Design.Width, Design.Height), "veil");
         var glow = UIKit.Image(root, "ui/glow", new Vector2(980, 560), "glow", new Vector2(0, Login.LogoY));
         glow.color = new Color(UIKit.Amber.r, UIKit.Amber.g, UIKit.Amber.b, 0.16f);
 

@@ -22,8 +22,8 @@ public class Login : MonoBehaviour
     /// <summary>The login button's label, worded again once the record's language is known.</summary>
     public Text? loginText;
 
-    /// <summary>Design height of the logo's centre and of the start text.</summary>
-    public const float LogoY = 120, StartTextY = -258;
+    /// <summary>Design height of the logo's centre and of the start text (in the clear sky between the title and the horde).</summary>
+    public const float LogoY = 120, StartTextY = -48;
     /// <summary>The logo's fade-in, then its slow float up and down (seconds, design pixels).</summary>
     public const float LogoFadeSeconds = 1f, LogoFloatSeconds = 2.4f, LogoFloatHeight = 8f;
     /// <summary>One breath of the start text, from full to faint (seconds), and its faintest alpha.</summary>

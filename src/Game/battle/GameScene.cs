@@ -23,6 +23,8 @@ public static class GameScene
     public static GameObject BuildField()
     {
         BattleTemplates.Register();
+        // without an art library the fighters still get their clips' beat from the timing table
+        TimingSkeletons.Use(BattleContext.Config);
         var root = new GameObject("GameMainLayer");
         var bg = new GameObject("background", root.transform, typeof(SpriteRenderer));
         var bgr = bg.GetComponent<SpriteRenderer>()!;
@@ -92,7 +94,7 @@ public static class GameScene
         }
         new GameObject("salvage_buildAnim", salvage, typeof(SkeletonAnimation)).SetActive(false);
         var camp = new GameObject("campRootNode", go.transform).transform;
-        camp.localPosition = new Vector3(-6.3f, 2.2f, 0);
+        camp.localPosition = new Vector3(LaneLines.CampX, LaneLines.CampY, 0);
         for (int i = 0; i < 12; i++)
         {
             var slot = new GameObject("camp_" + i, camp, typeof(SkeletonAnimation));

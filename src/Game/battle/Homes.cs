@@ -327,7 +327,10 @@ public class MubeiSp : MonoBehaviour
     public string hitAnimName = "hit";
     public string dieAnimName = "dead";
     public Action? dieAnimEndAction;
+    /// <summary>The moment the falling stone crashes into its mound (the fall's "collapse" key).</summary>
+    public Action? collapseAction;
     private Action<TrackEntry>? _onHit, _onDie;
+    private Action<TrackEntry, SkeletonEvent>? _onEvent;
 
     protected override void Awake()
     {
@@ -338,6 +341,7 @@ public class MubeiSp : MonoBehaviour
             _curAnimName = normalAnimName;
             mubeiSp?.AnimationState?.SetAnimation(0, normalAnimName, true);
         };
+        _onEvent = (e, ev) => { if (e.AnimationName == dieAnimName && ev.name == "collapse") collapseAction?.Invoke(); };
         _onDie = e =>
         {
             if (e.AnimationName != dieAnimName) return;
@@ -363,6 +367,7 @@ public class MubeiSp : MonoBehaviour
         if (st is not null)
         {
             st.Complete -= _onHit; st.Complete -= _onDie; st.Complete += _onDie;
+            st.Event -= _onEvent; st.Event += _onEvent;
             if (st.SetAnimation(0, dieAnimName, false) is not null) return;
         }
         // no fall to watch: it is over at once

@@ -97,7 +97,7 @@ public class DefaultSurvivor : BaseRole, ISurvivor
         roleState = RoleState.Move;
     }
 
-    protected virtual float SpawnLift => 0.24f;
+    protected virtual float SpawnLift => LaneLines.Foot;
 
     public override void initPosition()
     {
@@ -227,7 +227,7 @@ public class DefGunner : FarSurvivor { }
 public class DefVehicle : FarSurvivor
 {
     public bool isExtraSummoning;
-    protected override float SpawnLift => 0.1f;
+    protected override float SpawnLift => LaneLines.VehicleFoot;
 
     protected override void OnEnable()
     {

@@ -67,8 +67,17 @@ public sealed class WeatherLayer : MonoBehaviour
     {
         if (_tiles is null || BattleContext.Headless) return;
         _offset += drift * Time.deltaTime;
-        // wrap within one tile so the three-by-three block always covers the view
-        _offset.x %= _tileSize.x; _offset.y %= _tileSize.y;
+        // wrap within half a tile either way: the three-by-three block then reaches past every edge of the view
+        _offset.x = Wrap(_offset.x, _tileSize.x); _offset.y = Wrap(_offset.y, _tileSize.y);
         _tiles.localPosition = new Vector3(_offset.x, _offset.y, 0);
+    }
+
+    /// <summary>An offset brought into [−size/2, size/2), the same place on a repeating tile.</summary>
+    public static float Wrap(float v, float size)
+    {
+        if (size <= 0) return 0;
+        float w = (v + size / 2) % size;
+        if (w < 0) w += size;
+        return w - size / 2;
     }
 }

@@ -61,7 +61,7 @@ public class DefaultZombies : BaseRole, IZombieData
     public override void initPosition()
     {
         float x = BattleContext.Data.ScreenWidth / 100f * 0.5f + modelWidth / 100f * 0.5f;
-        float y = Util.randomFloat(0, yDev / 100f) + 0.24f;
+        float y = Util.randomFloat(0, yDev / 100f) + LaneLines.Foot;
         transform.localPosition = new Vector3(x, y, 0);
     }
 
@@ -414,7 +414,7 @@ public class Zombies2001 : DefaultZombies
         base.initPosition();
         if (_spine is not null && _spine.transform != transform)
         {
-            var p = _spine.transform.localPosition; p.y = Util.randomFloat(1, 1.05f); _spine.transform.localPosition = p;
+            var p = _spine.transform.localPosition; p.y = Util.randomFloat(LaneLines.FlyerRiseMin, LaneLines.FlyerRiseMax); _spine.transform.localPosition = p;
         }
     }
 

@@ -65,7 +65,11 @@ public class ZombiesHome : BaseHomeScript
             var obj = Instantiate(t, transform);
             obj.transform.localPosition = Vector3.zero;
             mubeiScript = obj.GetComponent<MubeiSp>();
-            if (mubeiScript is not null) mubeiScript.dieAnimEndAction += OnDieAnimEnd;
+            if (mubeiScript is not null)
+            {
+                mubeiScript.dieAnimEndAction += OnDieAnimEnd;
+                mubeiScript.collapseAction += OnCollapse;
+            }
         }
         SetRectFromCentre(new Vector2(0.869f, 0.059f), new Vector2(2.127f, 1.028f));
     }
@@ -233,8 +237,38 @@ public class ZombiesHome : BaseHomeScript
         timerHandle1?.Cancel();
         timerHandle2?.Cancel();
         GameMainLayer.instance?.battleLayer?.AllZombiesPlayDeadAnim();
+        Debug.Log("the zombies' home falls");
         if (mubeiScript is not null) mubeiScript.PlayDieAnim();
         else OnDieAnimEnd();
+    }
+
+    /// <summary>
+    /// The stone crashes down: a rumbling crash and the field shakes. Only the pictures shake — the backdrop
+    /// and both homes, all in step — never the fighters' own places, so the battle's record stays as it was.
+    /// </summary>
+    public void OnCollapse()
+    {
+        BattleContext.PlaySound("tomb_collapse");
+        if (BattleContext.Headless || !BattleContext.Effects) return;
+        var main = GameMainLayer.instance;
+        // the backdrop only sideways: it is as tall as the screen, a jolt up or down would bare its edge
+        Rumble(main?.background?.transform, true);
+        Rumble(main?.foreground?.transform, true);
+        Rumble(main?.survivorHome?.homeSpine?.transform, false);
+        Rumble(mubeiScript?.transform, false);
+    }
+
+    /// <summary>A shake that dies away over 0.7 s, then puts the picture back where it was.</summary>
+    private static void Rumble(Transform? t, bool sideways)
+    {
+        if (t is null) return;
+        var from = t.localPosition;
+        const float seconds = 0.7f, strength = 0.16f, turns = 16;
+        Tweens.To(() => 0f, e =>
+        {
+            float k = (1 - e) * strength, ph = e * turns * MathF.PI * 2;
+            t.localPosition = from + new Vector3(MathF.Sin(ph) * k, sideways ? 0 : MathF.Cos(ph * 1.3f) * k * 0.6f, 0);
+        }, 1f, seconds).SetEase(Ease.Linear).SetTarget(t).OnComplete(() => t.localPosition = from);
     }
 
     public void OnDieAnimEnd()

@@ -171,18 +171,13 @@ public static class MenuBuild
         return node;
     }
 
-    /// <summary>The boss warning's frame: red edges over the whole screen that blink.</summary>
+    /// <summary>The boss warning's frame: red light at every edge of the screen, blinking.</summary>
     public static AlertsBossPanel BossPanel(Transform parent)
     {
         var node = UIKit.Node(parent, "alertsBossPanel", new Vector2(Design.Width, Design.Height));
         node.rectTransform!.Stretch();
-        var red = new Color(0.9f, 0.08f, 0.05f, 0.55f);
-        var top = UIKit.Image(node.transform, "ui/white", new Vector2(Design.Width, 26), "top", new Vector2(0, Design.Height / 2 - 13)); top.color = red;
-        var bottom = UIKit.Image(node.transform, "ui/white", new Vector2(Design.Width, 26), "bottom", new Vector2(0, -Design.Height / 2 + 13)); bottom.color = red;
-        var left = UIKit.Image(node.transform, "ui/white", new Vector2(26, Design.Height), "left", new Vector2(-Design.Width / 2 + 13, 0)); left.color = red;
-        var right = UIKit.Image(node.transform, "ui/white", new Vector2(26, Design.Height), "right", new Vector2(Design.Width / 2 - 13, 0)); right.color = red;
-        var glowL = UIKit.Image(node.transform, "ui/glow", new Vector2(300, Design.Height), "glowL", new Vector2(-Design.Width / 2, 0)); glowL.color = red;
-        var glowR = UIKit.Image(node.transform, "ui/glow", new Vector2(300, Design.Height), "glowR", new Vector2(Design.Width / 2, 0)); glowR.color = red;
+        // one painted frame: red light fading in from the edges, no hard border
+        UIKit.Image(node.transform, "fx/alarm_frame", new Vector2(Design.Width, Design.Height), "frame");
         var panel = node.AddComponent<AlertsBossPanel>();
         panel.myCanvasGroup = node.AddComponent<CanvasGroup>();
         node.SetActive(false);

@@ -35,6 +35,8 @@ public partial class ConfigManager
     public List<PvpRankCfg> pvpRankList = new();
     public List<PvpCheckpointCfg> pvpCheckpointList = new();
     public List<PvpEventCfg> pvpEventCfgList = new();
+    /// <summary>Every fighter's clip lengths and hit moments: the battle's attack cadence.</summary>
+    public List<FighterTimingCfg> FighterTimingCfg = new();
 
     /// <summary>The table files in reading order.</summary>
     public static readonly string[] FileNames =
@@ -42,7 +44,7 @@ public partial class ConfigManager
         "SignDayCfg", "lotterySilver", "lotteryGold", "lotteryDiamonds", "store", "props", "taskInfo",
         "bd_exploreteam", "base", "checkpointShow", "arms", "build", "monster", "skill", "checkpointReward",
         "checkpoint", "game_end_tips", "textMsg", "storeCzbj", "DayChallengeCfg", "AffixCfg", "PvpGradeCfg",
-        "PvpNameCfg", "pvpRank", "pvpCheckpoint", "pvpEvent",
+        "PvpNameCfg", "pvpRank", "pvpCheckpoint", "pvpEvent", "fighterTiming",
     };
 
     /// <summary>Null after a good load; otherwise the table, row and key that stopped it, and why.</summary>
@@ -96,7 +98,8 @@ public partial class ConfigManager
             Read<PvpNameCfg>(22, l => PvpNameCfg = l) &&
             Read<PvpRankCfg>(23, l => pvpRankList = l) &&
             Read<PvpCheckpointCfg>(24, l => pvpCheckpointList = l) &&
-            Read<PvpEventCfg>(25, l => pvpEventCfgList = l);
+            Read<PvpEventCfg>(25, l => pvpEventCfgList = l) &&
+            Read<FighterTimingCfg>(26, l => FighterTimingCfg = l);
         if (!ok)
         {
             Debug.LogError("配置表读取失败: " + LoadError);

@@ -1,6 +1,6 @@
 namespace Lanehold.Game;
 
-// The rows of the 26 configuration tables. Each public field is one key of the table's JSON
+// The rows of the 27 configuration tables. Each public field is one key of the table's JSON
 // objects, spelled exactly as the tables spell it (case and misspellings included).
 
 /// <summary>One day of the seven-day sign-in cycle.</summary>
@@ -319,4 +319,22 @@ public class PvpEventCfg
     public int energy;
     public int odds;
     public int taktTime;
+}
+
+/// <summary>
+/// One clip of a fighter: "kind" arms (by arms id), monster or boss (by model id). The time between two
+/// blows is the attack clip's length and the blow lands at <see cref="hit_at"/> of it: balance numbers.
+/// </summary>
+public class FighterTimingCfg
+{
+    public string kind = "";
+    public int id;
+    public string clip = "";
+    public float length;
+    /// <summary>When the blow lands, as a fraction of the clip; −1 for a clip without one.</summary>
+    public float hit_at = -1;
+    public int loop;
+
+    /// <summary>The blow's moment in seconds from the clip's start, computed as the art library computes it.</summary>
+    public float HitSeconds => hit_at >= 0 ? length * hit_at : -1;
 }

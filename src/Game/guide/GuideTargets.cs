@@ -15,7 +15,7 @@ public static class GuideTargets
     /// </summary>
     public const string ArmsDetailName = "background", ArmsUpgradeName = "btnUpGrade", ArmsLevelName = "lv", ArmsInfoName = "cost";
     /// <summary>The box store page's free gold box.</summary>
-    public const string GoldBoxName = "btnGoldBox";
+    public const string GoldBoxName = "Button_gold";
 
     private static GameObject? Deep(GameObject? root, string name) =>
         root is not null && root ? HallManager.FindDeep(root.transform, name)?.gameObject : null;

@@ -268,11 +268,11 @@ public class PlayerGuide : MonoBehaviour
     private static void OpenBoxStore()
     {
         if (GuideData.openBoxStore is { } open) { open(); return; }
-        // the store's box page, on the hall manager found by its name
-        var hm = GameObject.Find("HallManager")?.GetComponent<HallManager>();
-        var m = hm?.GetType().GetMethod("CreatBxkqPanle", Type.EmptyTypes);
-        if (hm is null || m is null) { Debug.Log("引导：没有宝箱商店页"); return; }
-        m.Invoke(hm, null);
+        // the store window on its box page
+        var hm = HallManager.Instance;
+        // a hall that does not offer the store has no box page to open: the step is skipped
+        if (hm is null || !HallFeatures.IsOpen(HallFeature.Store)) { Debug.Log("引导：没有宝箱商店页"); return; }
+        hm.OpenStore(HallManager.StoreBoxTab);
     }
 
     private GameObject? StepTarget(int k)

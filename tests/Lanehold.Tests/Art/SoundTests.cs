@@ -15,7 +15,7 @@ public sealed class SoundTests
     private static readonly string[] BattleNames =
     {
         "battle_bgm", "button_general", "button_fail", "button_panel", "grenadier_atk", "roar1", "roar2", "roar3", "roar4", "warning", "build",
-        "skill_charge", "skill_chariot", "chariot_kill", "aircraft_fly", "success", "defeat",
+        "skill_charge", "skill_chariot", "chariot_kill", "aircraft_fly", "success", "defeat", "tomb_collapse",
     };
 
     private static readonly string[] HallNames = { "ui_open", "ui_close", "ui_switch", "ui_button", "award", "levelup", "startup", "openbox", "bgm_hall" };

@@ -28,7 +28,7 @@ public class TableCheckerTests : IDisposable
         var c = new TableChecker();
         bool ok = c.Check(Application.assetsPath);
         Assert.True(ok, string.Join("\n", c.Problems.Take(30)));
-        Assert.Contains("26 tables", c.Summary);
+        Assert.Contains("27 tables", c.Summary);
         Assert.Contains("zh-Hans, zh-Hant, en", c.Summary);
     }
 
@@ -43,6 +43,8 @@ public class TableCheckerTests : IDisposable
         { "storeCzbj", "\"price\":250", "\"price\":1", null, "(currency from nothing)" },
         // a diamond box whose rarest prize is 30000 diamonds pays back far more than its 100
         { "lotteryDiamonds", "\"Award\":\"50004:300\"", "\"Award\":\"50004:30000\"", null, "item 50004 comes back" },
+        { "fighterTiming", "{\"kind\":\"arms\",\"id\":51101,\"clip\":\"attack\"", "{\"kind\":\"arms\",\"id\":51101,\"clip\":\"swing\"", null, "GameCfg/fighterTiming: arms 51101 has no attack clip" },
+        { "fighterTiming", "\"clip\":\"attack\",\"length\":0.8,\"hit_at\":0.58", "\"clip\":\"attack\",\"length\":0.8,\"hit_at\":1.5", null, "GameCfg/fighterTiming row 1 key hit_at: the blow must land inside the clip" },
     };
 
     [Theory]

@@ -43,6 +43,16 @@ public class GuideHallTests : HallTestBase
 
     private readonly HashSet<HallFeature> _opened = new();
 
+    private readonly List<HallFeature> _withheld = new();
+
+    /// <summary>Takes a feature out of this hall for one test (given back afterwards).</summary>
+    private void Withhold(HallFeature f)
+    {
+        if (!HallFeatures.IsOpen(f)) return;
+        HallFeatures.Close(f);
+        _withheld.Add(f);
+    }
+
     /// <summary>Offers a feature for this test only.</summary>
     private void Offer(HallFeature f)
     {
@@ -53,6 +63,7 @@ public class GuideHallTests : HallTestBase
     public override void Dispose()
     {
         foreach (var f in _opened) HallFeatures.Close(f);
+        foreach (var f in _withheld) HallFeatures.Open(f);
         GuideData.openBoxStore = null;
         base.Dispose();
     }
@@ -118,7 +129,9 @@ public class GuideHallTests : HallTestBase
         Assert.Equal(1, Record.CNMTQ);
         Assert.True(Record.guideHallDic.ContainsKey("1004"));
 
-        // back on the main view the hall sequence is due again, in its second form
+        // back on the main view (the store window that the entry's press opened is closed) the hall
+        // sequence is due again, in its second form
+        if (hall.buJiObj is { } store && store) hall.ClosePanal(store);
         Guide.OnClickHallButton(GuideData.RestartHallReport);
         Assert.True(WaitForStep(0));
         Assert.Same(hall.hallBuildGongPengObj[1], Guide.CurrentTarget);
@@ -147,6 +160,7 @@ public class GuideHallTests : HallTestBase
     {
         // the store is not part of this hall: its entry wears the "Soon" tag and its box page is missing
         Prepare();
+        Withhold(HallFeature.Store);
         Record.playerMaxLevelId = 1004;
         var hall = OpenHall();
         Seconds(0.5f);

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
+using Lanehold.Engine;
+using Lanehold.Game;
 using Xunit;
 
 namespace Lanehold.Tests.Window;
@@ -31,23 +33,11 @@ public sealed class DailyTaskWindowTest : IDisposable
         Directory.CreateDirectory(data);
         // a player past level 1-6 whose "claim the starter bonus" task (2003: 10 diamonds) is done
         // today; the record's day is today, so opening the hall starts no new day
-        string today = DateTime.Now.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
-        string record = JsonSerializer.Serialize(new Dictionary<string, object>
-        {
-            ["palyerUpdateTime"] = today,
-            ["playerStoreState"] = true,
-            ["playerMaxLevelId"] = 2001,
-            ["playerZuanShi"] = 5,
-            ["playerLocalizeState"] = 2,
-            ["palyerTaskDic"] = new Dictionary<string, object>
-            {
-                ["2003"] = new { taskId = 2003, taskState = 1, taskTargetNumber = 1, tasktype = 1, taskPrepositionTaskID = 0 },
-            },
-        });
-        File.WriteAllText(Path.Combine(data, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, object>
-        {
-            ["PlayerData"] = new { t = "s", v = record },
-        }));
+        var seed = new KeyValueStore(Path.Combine(data, "prefs.json"));
+        var pd = new PlayerData { palyerUpdateTime = DateTime.Now, playerStoreState = true, playerMaxLevelId = 2001, playerZuanShi = 5, playerLocalizeState = 2 };
+        pd.palyerTaskDic["2003"] = new TaskInfo { taskId = 2003, taskState = 1, taskTargetNumber = 1, tasktype = 1, taskPrepositionTaskID = 0 };
+        seed.SetString(PlayerData.Key, pd.ToJson());
+        Assert.True(seed.Save());
         var shot = Path.Combine(_dir, "claimed.png");
         // the task entry is the second of the bottom bar; a finished task sorts first, its take
         // button at the right end of the first row
@@ -55,7 +45,7 @@ public sealed class DailyTaskWindowTest : IDisposable
         File.WriteAllText(script, $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\nclick 235 690\n" +
             $"waitfor panel ObjTaskPanel\nframes 30\nclick 1101 341\nwaitfor panel objAwardPanel10\nframes 30\nscreenshot {shot}\nquit\n");
 
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(120));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast", "--no-guide" }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(File.Exists(shot), "the screenshot was not written:\n" + r.Output);

@@ -92,7 +92,7 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
         var script = Path.Combine(_dir, "sign.txt");
         // title, the hall, the sign-in entry at the bottom left; the day's reward is taken a second after the panel opens
         File.WriteAllText(script, $"wait 5.5\nclick 667 400\nwait 2.5\nclick 87 685\nwait 1.6\nscreenshot {marker}\nwait 60\nquit\n");
-        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, marker, TimeSpan.FromSeconds(90));
+        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script }, marker, TimeSpan.FromSeconds(90));
 
         var pd = StoredRecord(data);
         Assert.True(pd.playerSignState, "the claim was not on disk");
@@ -115,7 +115,7 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
         lines.Add("quit");
         var script = Path.Combine(_dir, "battle.txt");
         File.WriteAllLines(script, lines);
-        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--level", "1001", "--script", script }, marker, TimeSpan.FromSeconds(150));
+        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--level", "1001", "--script", script }, marker, TimeSpan.FromSeconds(150));
 
         Assert.Contains("battle result: victory in level 1001", Log(data));
         var pd = StoredRecord(data);

@@ -4,7 +4,7 @@ namespace Lanehold.Tools;
 
 public static class CheckTablesCommand
 {
-    [ToolCommand("check-tables", "check-tables [ASSETS_DIR]: load and check the 26 tables in the three languages")]
+    [ToolCommand("check-tables", "check-tables [ASSETS_DIR]: load and check the 27 tables in the three languages")]
     public static int Run(string[] args)
     {
         if (args.Length > 1) throw new UsageException("takes one folder at most (got " + args.Length + " arguments)");

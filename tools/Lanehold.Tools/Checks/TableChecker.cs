@@ -6,7 +6,7 @@ using Lanehold.Game;
 namespace Lanehold.Tools;
 
 /// <summary>
-/// Loads the 26 tables of every language with the game's own loader and checks what the game relies
+/// Loads the 27 tables of every language with the game's own loader and checks what the game relies
 /// on: ids, references between tables, reward and list grammars, fighter classes, waves, numbers
 /// equal across languages, aligned text rows and store prices that cannot be turned into a profit.
 /// </summary>
@@ -138,12 +138,30 @@ public sealed class TableChecker
 
     // ------------------------------------------------------------------ contents
 
+    /// <summary>Every fielded fighter strikes: each arms line and zombie model has an attack whose blow lands inside it.</summary>
+    private void CheckTiming(ConfigManager c, string file)
+    {
+        var attacks = c.FighterTimingCfg.Where(r => r.clip == "attack").ToList();
+        bool Has(string kind, int id) => attacks.Any(r => r.kind == kind && r.id == id);
+        foreach (var a in c.ArmsInfoCfg)
+            if (!Has("arms", a.id)) Problem(file, -1, "", $"arms {a.id} has no attack clip: it would never strike");
+        foreach (var m in c.MonsterInfoCfgList.Select(m => m.model_id).Distinct())
+            if (!Has("monster", m) && !Has("boss", m)) Problem(file, -1, "", $"monster model {m} has no attack clip: it would never strike");
+        for (int i = 0; i < c.FighterTimingCfg.Count; i++)
+        {
+            var r = c.FighterTimingCfg[i];
+            if (!(r.length > 0)) Problem(file, i, "length", "a clip must last");
+            if (r.clip.Contains("attack", StringComparison.Ordinal) && !(r.hit_at > 0 && r.hit_at < 1)) Problem(file, i, "hit_at", "the blow must land inside the clip (between 0 and 1)");
+        }
+    }
+
     private void CheckContent(ConfigManager c, string dir)
     {
         var props = c.PropInfoCfg.Select(p => p.prop_id).ToHashSet();
         var monsters = c.MonsterInfoCfgList.Select(m => m.monster_id).ToHashSet();
         var arms = c.ArmsInfoCfg.Select(a => a.id).ToHashSet();
 
+        CheckTiming(c, dir + "fighterTiming");
         Unique(dir + "SignDayCfg", c.SignDayInfoCfg, x => x.id, "id");
         Unique(dir + "props", c.PropInfoCfg, x => x.prop_id, "prop_id");
         Unique(dir + "taskInfo", c.TaskInfoCfg, x => x.ID, "ID");

@@ -45,6 +45,7 @@ public static class SoundsCommand
         ["build"] = "battle: a building is put up",
         ["skill_charge"] = "battle: the charge skill",
         ["skill_chariot"] = "battle: the chariot skill's engine, looping while it drives",
+        ["tomb_collapse"] = "battle: the zombies' tomb crashes down, as the field shakes",
         ["chariot_kill"] = "battle: the chariot runs a zombie down",
         ["aircraft_fly"] = "battle: the air-strike skill's plane passes",
     };
