@@ -144,7 +144,7 @@ public sealed class DesktopHost : IDisposable
             if (_playerShot is { } shot) { _playerShot = null; if (SaveScreenshot(shot)) PlayerScreenshots.Announce(shot); }
             Raylib.EndDrawing();
             alloc.Mark(AllocMeter.Issue);
-            alloc.Count(_backend.DrawCalls, _list.QuadCount);
+            alloc.Count(_backend.DrawCalls, _list.QuadCount, _list.CoveredPixels / Math.Max(1, Screen.width * Screen.height));
             alloc.End();
             if (firstFrame) { firstFrame = false; Debug.Log($"first frame shown after {SinceLaunch:0} ms"); }
         }
@@ -312,7 +312,8 @@ public sealed class DesktopHost : IDisposable
             _tickMark = t;
         }
         private long _calls, _quads;
-        public void Count(int calls, int quads) { _calls += calls; _quads += quads; }
+        private double _overdraw;
+        public void Count(int calls, int quads, double overdraw) { _calls += calls; _quads += quads; _overdraw += overdraw; }
         public void End()
         {
             if (!_on || ++_frames < _window) return;
@@ -322,8 +323,8 @@ public sealed class DesktopHost : IDisposable
                 string.Join(", ", Enumerable.Range(0, 4).Select(i => Names[i] + " " + _sum[i])) +
                 $"; renderer (prepare+draw) {(_sum[2] + _sum[3]) / (double)_frames:0.0} per frame; {_frames / _clock.Elapsed.TotalSeconds:0.0} fps; ms per frame: " +
                 string.Join(", ", Enumerable.Range(0, 4).Select(i => Names[i] + " " + (_ticks[i] * 1000.0 / Stopwatch.Frequency / _frames).ToString("0.00"))));
-            Debug.Log($"  per frame: {_quads / (double)_frames:0} quads in {_calls / (double)_frames:0} texture batches");
-            _calls = 0; _quads = 0;
+            Debug.Log($"  per frame: {_quads / (double)_frames:0} quads in {_calls / (double)_frames:0} texture batches, covering the window {_overdraw / _frames:0.00} times");
+            _calls = 0; _quads = 0; _overdraw = 0;
             Array.Clear(_ticks);
             _clock.Restart();
             Array.Clear(_sum); _frames = 0;

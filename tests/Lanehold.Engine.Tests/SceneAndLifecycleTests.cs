@@ -113,4 +113,46 @@ public class SceneAndLifecycleTests : EngineTest
     private sealed class Thrower : MonoBehaviour { protected override void Update() => throw new InvalidOperationException("boom"); }
     private sealed class Counter : MonoBehaviour { public int n; protected override void Update() => n++; }
     private sealed class Holder : MonoBehaviour { public Text? target; }
+
+    /// <summary>Makes a copy of another tree while it is itself being copied.</summary>
+    private sealed class CopiesOnClone : MonoBehaviour
+    {
+        public GameObject? other;
+        public GameObject? made;
+        protected internal override void OnCloned() { if (other is not null) made = EngineObject.Instantiate(other); }
+    }
+
+    private static GameObject TreeWithInnerReference(string name)
+    {
+        var root = GameObject.CreateUI(name, null);
+        var text = GameObject.CreateUI("Text", root.transform, typeof(Text));
+        root.AddComponent<Holder>().target = text.GetComponent<Text>();
+        return root;
+    }
+
+    private static void AssertPointsInside(GameObject copy, GameObject template)
+    {
+        var h = copy.GetComponent<Holder>()!;
+        Assert.Same(copy.transform.Find("Text")!.gameObject.GetComponent<Text>(), h.target);
+        Assert.NotSame(template.GetComponent<Holder>()!.target, h.target);
+    }
+
+    [Fact]
+    public void A_clone_made_during_another_clone_and_the_clones_after_keep_their_own_references()
+    {
+        MakeScene();
+        var inner = TreeWithInnerReference("inner");
+        var outer = TreeWithInnerReference("outer");
+        outer.AddComponent<CopiesOnClone>().other = inner;
+
+        var copy = EngineObject.Instantiate(outer);
+        var made = copy.GetComponent<CopiesOnClone>()!.made!;
+        AssertPointsInside(copy, outer);
+        AssertPointsInside(made, inner);
+
+        // copies made afterwards start from nothing of the earlier ones
+        var again = EngineObject.Instantiate(inner);
+        AssertPointsInside(again, inner);
+        Assert.NotSame(made.GetComponent<Holder>()!.target, again.GetComponent<Holder>()!.target);
+    }
 }

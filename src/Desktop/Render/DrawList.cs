@@ -9,6 +9,18 @@ public sealed class TexHandle
     public float Scale = 1f;
     /// <summary>Where the picture sits in its texture (a page of small pictures shares one texture).</summary>
     public float UMin, VMin, USpan = 1, VSpan = 1;
+    /// <summary>
+    /// The part of the picture that is not fully transparent, with one clear pixel round it, as fractions of
+    /// the picture (u across, v down). Drawing only this box leaves the same pixels on screen — a texel
+    /// sample that meets only clear texels adds nothing — and spares the rasteriser the empty margins.
+    /// </summary>
+    public float TrimU0, TrimV0, TrimU1 = 1, TrimV1 = 1;
+    /// <summary>
+    /// A box of the picture (fractions as the trim) inside which every texel a sample can reach is fully
+    /// opaque; empty when there is none worth having.
+    /// </summary>
+    public float SolidU0, SolidV0, SolidU1, SolidV1;
+    public bool HasSolid => SolidU1 > SolidU0 && SolidV1 > SolidV0;
     public long Bytes => (long)Width * Height * 4;
 }
 
@@ -27,6 +39,8 @@ public struct DrawCommand
     public byte R, G, B, A;
     /// <summary>Scissor rectangle (window pixels) for <see cref="DrawKind.Scissor"/>.</summary>
     public int SX, SY, SW, SH;
+    /// <summary>For a cover: the step whose opaque middle it is.</summary>
+    public int Owner;
 }
 
 /// <summary>The frame's drawing steps, in order. Reused from frame to frame: it grows once and then stays.</summary>
@@ -36,8 +50,35 @@ public sealed class DrawList
     public int Count { get; private set; }
     public DrawCommand[] Items => _items;
     public int QuadCount;
+    /// <summary>Window pixels the frame's quads cover, counted once per quad (the rasteriser's fill work).</summary>
+    public double CoveredPixels;
 
-    public void Clear() { Count = 0; QuadCount = 0; }
+    /// <summary>
+    /// The steps before this one paint the battle's backdrop (world pictures on the layers below zero) over a
+    /// black window; a renderer may compose them once into one picture and copy that while they stay the same.
+    /// </summary>
+    public int BackdropEnd;
+    /// <summary>The steps before this one are the battle world; the interface follows.</summary>
+    public int WorldEnd;
+
+    private DrawCommand[] _covers = new DrawCommand[256];
+    /// <summary>
+    /// The opaque middles of world pictures drawn without their tint fading them, each naming its step. A
+    /// renderer may lay them down first, nearest first, and skip what they hide: a world pixel under an
+    /// opaque middle drawn later shows that middle whatever came before it.
+    /// </summary>
+    public DrawCommand[] Covers => _covers;
+    public int CoverCount { get; private set; }
+
+    public void Clear() { Count = 0; QuadCount = 0; CoveredPixels = 0; BackdropEnd = 0; WorldEnd = 0; CoverCount = 0; }
+
+    public ref DrawCommand AddCover()
+    {
+        if (CoverCount == _covers.Length) Array.Resize(ref _covers, _covers.Length * 2);
+        ref var c = ref _covers[CoverCount++];
+        c = default;
+        return ref c;
+    }
 
     public ref DrawCommand Add()
     {

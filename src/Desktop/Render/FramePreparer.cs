@@ -70,7 +70,15 @@ public sealed class FramePreparer
         list.Clear();
         _sw = -1;
         CollectWorld();
-        for (int i = 0; i < _worldCount; i++) DrawWorldItem(ref _world[i]);
+        _inWorld = true;
+        for (int i = 0; i < _worldCount; i++)
+        {
+            DrawWorldItem(ref _world[i]);
+            // the backdrop lies on the layers below zero, under everything else
+            if (_world[i].Layer < 0) list.BackdropEnd = list.Count;
+        }
+        list.WorldEnd = list.Count;
+        _inWorld = false;
         for (int i = 0; i < _worldCount; i++) _world[i].R = null!;
         CollectCanvases();
         for (int i = 0; i < _canvases.Count; i++) WalkUi(_canvases[i].transform, _view, 1f);
@@ -186,7 +194,7 @@ public sealed class FramePreparer
             if (col.a * alpha <= 0.002f) continue;
             var m = basis * sk.BoneWorld(slots[i].bone) * Affine.TRS(att.x, att.y, att.rotation, att.scaleX, att.scaleY);
             float hw = att.width / 2, hh = att.height / 2;
-            Quad(m, tex, -hw, -hh, hw, hh, 0, 1, 1, 0, col, alpha);
+            TrimmedQuad(m, tex, -hw, -hh, hw, hh, col, alpha);
         }
     }
 
@@ -308,7 +316,7 @@ public sealed class FramePreparer
                 Filled(img, m, tex, r, col, alpha);
                 break;
             default:
-                Quad(m, tex, r.xMin, r.yMin, r.xMax, r.yMax, 0, 1, 1, 0, col, alpha);
+                TrimmedQuad(m, tex, r.xMin, r.yMin, r.xMax, r.yMax, col, alpha);
                 break;
         }
     }
@@ -405,12 +413,40 @@ public sealed class FramePreparer
 
     // ---------------------------------------------------------------- output
 
+    /// <summary>A whole picture in a box of local space, drawn only over the part of it that is not clear.</summary>
+    private void TrimmedQuad(Affine m, TexHandle tex, float x0, float y0, float x1, float y1, Color col, float alpha)
+    {
+        if (tex.TrimU1 <= tex.TrimU0 || tex.TrimV1 <= tex.TrimV0) return;
+        float w = x1 - x0, h = y1 - y0;
+        // v runs down the picture: its top row is the box's top edge
+        Quad(m, tex, x0 + w * tex.TrimU0, y1 - h * tex.TrimV1, x0 + w * tex.TrimU1, y1 - h * tex.TrimV0,
+            tex.TrimU0, tex.TrimV1, tex.TrimU1, tex.TrimV0, col, alpha);
+        if (!_inWorld || !tex.HasSolid) return;
+        int owner = _out.Count - 1;
+        if (_out.Items[owner].A != 255) return;
+        ref var c = ref _out.AddCover();
+        Corners(ref c, m, tex, x0 + w * tex.SolidU0, y1 - h * tex.SolidV1, x0 + w * tex.SolidU1, y1 - h * tex.SolidV0,
+            tex.SolidU0, tex.SolidV1, tex.SolidU1, tex.SolidV0);
+        c.Kind = DrawKind.Quad; c.Texture = tex; c.Owner = owner;
+        ref var o = ref _out.Items[owner];
+        c.R = o.R; c.G = o.G; c.B = o.B; c.A = 255;
+    }
+
+    private bool _inWorld;
+
     /// <summary>An axis-aligned box of local space (y up) with its texture window (v down), through a matrix to window pixels.</summary>
     private void Quad(Affine m, TexHandle tex, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color col, float alpha)
     {
         ref var c = ref _out.Add();
         c.Kind = DrawKind.Quad;
         c.Texture = tex;
+        Corners(ref c, m, tex, x0, y0, x1, y1, u0, v0, u1, v1);
+        SetColor(ref c, col, alpha);
+        Covered(ref c);
+    }
+
+    private static void Corners(ref DrawCommand c, in Affine m, TexHandle tex, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
         u0 = tex.UMin + u0 * tex.USpan; u1 = tex.UMin + u1 * tex.USpan;
         v0 = tex.VMin + v0 * tex.VSpan; v1 = tex.VMin + v1 * tex.VSpan;
         // top-left, bottom-left, bottom-right, top-right
@@ -418,8 +454,6 @@ public sealed class FramePreparer
         Put(m, x0, y0, out c.X1, out c.Y1); c.U1 = u0; c.V1 = v0;
         Put(m, x1, y0, out c.X2, out c.Y2); c.U2 = u1; c.V2 = v0;
         Put(m, x1, y1, out c.X3, out c.Y3); c.U3 = u1; c.V3 = v1;
-        SetColor(ref c, col, alpha);
-        _out.QuadCount++;
     }
 
     private void Tri(Affine m, TexHandle tex, float xa, float ya, float ua, float va, float xb, float yb, float ub, float vb,
@@ -435,7 +469,14 @@ public sealed class FramePreparer
         Put(m, xc, yc, out c.X2, out c.Y2); c.U2 = uc; c.V2 = vc;
         c.X3 = c.X2; c.Y3 = c.Y2; c.U3 = uc; c.V3 = vc;
         SetColor(ref c, col, alpha);
+        Covered(ref c);
+    }
+
+    private void Covered(ref DrawCommand c)
+    {
         _out.QuadCount++;
+        // a quad's area is half the cross product of its diagonals (a triangle's last corner repeats, which still holds)
+        _out.CoveredPixels += MathF.Abs((c.X2 - c.X0) * (c.Y3 - c.Y1) - (c.Y2 - c.Y0) * (c.X3 - c.X1)) * 0.5f;
     }
 
     private static void Put(in Affine m, float x, float y, out float ox, out float oy)

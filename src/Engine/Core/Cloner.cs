@@ -12,17 +12,28 @@ namespace Lanehold.Engine;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
+    [ThreadStatic] private static Stack<Dictionary<EngineObject, EngineObject>>? _mapStack;
+    private static Stack<Dictionary<EngineObject, EngineObject>> _maps => _mapStack ??= new();
 
     internal static GameObject Clone(GameObject template, Transform? parent, bool worldPositionStays)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        // maps are reused from clone to clone; a clone made while another is being made takes its own
+        var map = _maps.Count > 0 ? _maps.Pop() : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         GameObject copy;
-        using (SceneManager.BuildingTemplate())
-            copy = CopyTree(template, null, map);
-        foreach (var kv in map)
-            if (kv.Value is Component c and not Transform) Remap(c, map);
-        foreach (var kv in map)
-            if (kv.Value is Component c2 and not Transform) c2.OnCloned();
+        try
+        {
+            using (SceneManager.BuildingTemplate())
+                copy = CopyTree(template, null, map);
+            foreach (var kv in map)
+                if (kv.Value is Component c and not Transform) Remap(c, map);
+            foreach (var kv in map)
+                if (kv.Value is Component c2 and not Transform) c2.OnCloned();
+        }
+        finally
+        {
+            map.Clear();
+            _maps.Push(map);
+        }
         copy.isTemplate = false;
         MarkLive(copy);
         if (parent is not null)
@@ -76,7 +87,8 @@ internal static class Cloner
         var list = new List<FieldInfo>();
         for (var x = type; x is not null && x != typeof(Component) && x != typeof(EngineObject); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly || f.FieldType.IsClass) list.Add(f);
+                // a field of a value type holds no reference to redirect, and reading it would box it
+                if ((!f.IsInitOnly || f.FieldType.IsClass) && !f.FieldType.IsValueType) list.Add(f);
         return list.ToArray();
     });
 

@@ -348,11 +348,15 @@ public sealed class LayoutGroup : MonoBehaviour, IRectComponent
 
     protected override void LateUpdate() => Layout();
 
+    // the children being laid out; kept from frame to frame so a layout allocates nothing
+    private readonly List<RectTransform> _kids = new();
+
     public void Layout()
     {
         var rt = rectTransform;
         if (rt is null) return;
-        var kids = new List<RectTransform>();
+        var kids = _kids;
+        kids.Clear();
         foreach (var c in rt.children) if (c is RectTransform crt && c.gameObject.activeSelf && !c.destroyed) kids.Add(crt);
         int per = Math.Max(1, constraintCount);
         float maxW = 0, maxH = 0;
@@ -399,5 +403,6 @@ public sealed class LayoutGroup : MonoBehaviour, IRectComponent
             var kp = k.pivot;
             k.localPosition = new Vector3(cx + (kp.x - 0.5f) * ks.x, cy + (kp.y - 0.5f) * ks.y, k.localPosition.z);
         }
+        kids.Clear();
     }
 }
