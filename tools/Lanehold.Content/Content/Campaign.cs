@@ -55,7 +55,14 @@ public static class Campaign
     /// every level.
     /// </summary>
     public static double Pressure(int index, int chapter, int n) =>
-        0.69 + 0.33 * index / 109.0 + 0.08 * (n - 1) / Math.Max(1, ChapterSize(chapter) - 1) + ChapterPressure[Math.Clamp(chapter, 1, Chapters) - 1];
+        0.69 + 0.33 * index / 109.0 + 0.08 * (n - 1) / Math.Max(1, ChapterSize(chapter) - 1) + ChapterPressure[Math.Clamp(chapter, 1, Chapters) - 1]
+        + LevelPressure.GetValueOrDefault(chapter * 1000 + n);
+
+    /// <summary>
+    /// Extra pressure on single levels that the grown line-up never lost: chapter 2's middle levels,
+    /// where a chapter-wide push would break its boss level (2013) and the day challenges.
+    /// </summary>
+    public static readonly Dictionary<int, double> LevelPressure = new() { [2011] = 0.8, [2016] = 0.8, [2019] = 0.5, [2024] = 0.8 };
 
     /// <summary>Extra pressure by chapter: chapters 4 and 5, which the grown line-up walked through, are pressed harder (the day challenges, figured as chapter 2, keep theirs).</summary>
     public static readonly double[] ChapterPressure = { 0, 0, 0, 0.4, 0.4 };
