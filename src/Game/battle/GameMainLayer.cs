@@ -340,8 +340,21 @@ public partial class GameMainLayer : MonoBehaviour
     public bool IsOpenAdSkill
     {
         get => isOpenAdSkill;
-        set { isOpenAdSkill = value; MenuLayer.instance?._setSkillAndSpeedUp(1, value); }
+        set { isOpenAdSkill = value; MenuLayer.instance?._setSkillAndSpeedUp(1, value && SupportsOffered); }
     }
+
+    /// <summary>
+    /// The horde's wave (counted from 0) from which the free support buttons are offered past the guide's
+    /// levels: they help against the later waves and a boss, but cannot clear the first crowds and win a
+    /// boss level for the player alone.
+    /// </summary>
+    public const int SupportWave = 3;
+
+    /// <summary>
+    /// The support buttons are on offer now: switched on for this player, and in a campaign level past the
+    /// guide's (where the guide shows them at once) the horde at <see cref="SupportWave"/>.
+    /// </summary>
+    public bool SupportsOffered => isOpenAdSkill && (IsPvp || checkpointId <= GuideData.SupportSkillLevel || (zombiesHome?._curZombiesIndex ?? 0) >= SupportWave);
 
     public bool IsOpenDiamondSkill
     {

@@ -91,6 +91,8 @@ public class ZombiesHome : BaseHomeScript
         if (_curZombiesWave.bossNotice != 0) menu?.ShowAlertsBossNode(_curZombiesWave.bossNotice);
         // the horde alarm calls a coming wave: the first one is just the battle starting
         else if (i > 0) menu?.showAlertsNode();
+        // past the guide's levels the support buttons come with a later wave
+        if (i == GameMainLayer.SupportWave && GameMainLayer.instance is { SupportsOffered: true }) menu?._setSkillAndSpeedUp(1, true);
         menu?.topValue?.setInfiniteNumLabel(i + 1, maxZombiesIndex);
         _curZombiesTypeArray.Clear();
         ParseWeights(_curZombiesWave.zombiesTypeArray, _curZombiesTypeArray);

@@ -34,7 +34,7 @@ public class SupportBalanceTests
         Assert.Equal(expected, PlayerBot.SupportToPress(use, offered, Skills, used, enemies, hurt));
 
     [Fact]
-    public void Leaning_on_the_supports_fires_all_three_and_shortens_the_boss_level()
+    public void Leaning_on_the_supports_fires_all_three_once_the_horde_reaches_the_support_wave()
     {
         const int level = 1010, seed = 1;
         var cfg = BattleFixture.RealTables();
@@ -54,8 +54,27 @@ public class SupportBalanceTests
         Assert.Empty(never.SupportUsed);
         Assert.Equal(Skills, rely.SupportUsed);
         Assert.Equal(1, with.Outcome);
-        Assert.True(with.Main!.battleEndTime < without.Main!.battleEndTime,
-            $"with the supports {with.Main.battleEndTime} s, without {without.Main.battleEndTime} s");
+        Assert.Equal(1, without.Outcome);
+    }
+
+    [Theory]
+    // past the guide's levels the free supports wait for the horde's fourth wave; on the guide's own levels they are there at once
+    [InlineData(1010, false)]
+    [InlineData(2013, false)]
+    [InlineData(1006, true)]
+    public void The_support_buttons_are_offered_from_the_support_wave(int level, bool atOnce)
+    {
+        var cfg = BattleFixture.RealTables();
+        Assert.NotNull(cfg);
+        Lanehold.Art.ArtLibrary.Install();
+        var p = new Progression(cfg!).Before(level);
+        p.isOpenAdSkill = true;
+        var r = new BattleRunner(cfg!, p, level, 1);
+        var main = r.Start(effects: false)!;
+        main.IsOpenAdSkill = true;
+        Assert.Equal(atOnce, main.SupportsOffered);
+        r.RunToEnd(BalanceCommand.MaxSeconds, run => { if (run.Main!.zombiesHome!._curZombiesIndex >= GameMainLayer.SupportWave) run.Main.ReportBattleEnd(1); });
+        if (main.zombiesHome!._curZombiesIndex >= GameMainLayer.SupportWave) Assert.True(main.SupportsOffered);
     }
 
     [Fact]

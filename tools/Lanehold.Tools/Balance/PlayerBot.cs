@@ -194,7 +194,7 @@ public sealed class PlayerBot
         var main = run.Main!;
         var host = BattleUi.host;
         if (host is null) return;
-        int id = SupportToPress(Support, main.IsOpenAdSkill, main.skillIds, SupportUsed, enemies, main.elapsed < _hurtUntil);
+        int id = SupportToPress(Support, main.SupportsOffered, main.skillIds, SupportUsed, enemies, main.elapsed < _hurtUntil);
         if (id == 0) return;
         SupportUsed.Add(id);
         host.useSkill(id, GroupType.LeftSide, true);
