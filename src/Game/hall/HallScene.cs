@@ -203,7 +203,8 @@ public static partial class HallScene
         for (int i = 0; i < 5; i++)
         {
             var b = UIKit.Node(t, "hallBuild" + i, new Vector2(220, 210), BuildingPlaces[i]);
-            b.transform.localScale = i == 4 ? new Vector3(0.92f, 0.92f, 1) : new Vector3(0.96f, 0.96f, 1);
+            // every building at one scale, so their name boards are one size
+            b.transform.localScale = new Vector3(0.96f, 0.96f, 1);
             var parts = b.AddComponent<HallBuildParts>();
             var pic = UIKit.Image(b.transform, "", new Vector2(220, 210), "picture");
             pic.raycastTarget = true;
