@@ -109,11 +109,11 @@ public sealed class SoundWindowTest : IDisposable
         var first = Play("first", data, new[]
         {
             "wait 4.5", "mark title0", "wait 1", "mark title1",
-            "click 667 400", "wait 2.5", "mark hall0", "wait 1.2", "mark hall1",
-            "click " + SettingsOpen, "wait 1", "click " + MusicOff, "wait 0.6",
+            "click 667 400", "wait 3.5", "mark hall0", "wait 1.2", "mark hall1",
+            "click " + SettingsOpen, "wait 1", "click " + MusicOff, "wait 1",
             "mark clicks0", "click " + Volume, "wait 0.7", "click " + VolumeClose, "wait 0.7", "mark clicks1",
             "wait 0.6", "mark quiet0", "wait 1.5", "mark quiet1",
-            "click " + SoundOff, "wait 0.6", "mark mute0", "click " + Volume, "wait 0.7", "click " + VolumeClose, "wait 0.7", "mark mute1",
+            "click " + SoundOff, "wait 1.2", "mark mute0", "click " + Volume, "wait 0.7", "click " + VolumeClose, "wait 0.7", "mark mute1",
             "click " + MusicOn, "wait 1", "mark music0", "wait 1.2", "mark music1",
             "click " + SettingsClose, "wait 0.8", "click 1137 525", "wait 1.5", "click 1062 618", "wait 4",
             "key ONE", "wait 1", "mark battle0", "key ONE", "wait 2", "mark battle1",
