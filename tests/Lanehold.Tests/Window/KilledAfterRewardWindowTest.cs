@@ -91,7 +91,8 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
         var marker = Path.Combine(_dir, "claimed.png");
         var script = Path.Combine(_dir, "sign.txt");
         // title, the hall, the sign-in entry at the bottom left; the day's reward is taken a second after the panel opens
-        File.WriteAllText(script, $"wait 5.5\nclick 667 400\nwait 2.5\nclick 87 685\nwait 1.6\nscreenshot {marker}\nwait 60\nquit\n");
+        // (the last wait only keeps the game running until the test kills it)
+        File.WriteAllText(script, $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 90\nclick 87 685\nwaitfor panel signNewObj\nframes 96\nscreenshot {marker}\nwait 60\nquit\n");
         RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script }, marker, TimeSpan.FromSeconds(90));
 
         var pd = StoredRecord(data);
@@ -106,10 +107,13 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
     {
         var data = Path.Combine(_dir, "data");
         var marker = Path.Combine(_dir, "result.png");
-        var lines = new List<string> { "wait 6", "key TAB" };
+        var lines = new List<string> { "waitfor scene Game", "frames 60", "key TAB" };
         // builders one after another at double speed: the first level falls well inside a minute
-        for (int i = 0; i < 30; i++) { lines.Add("key ONE"); lines.Add("wait 1.5"); }
-        lines.Add("wait 7");
+        for (int i = 0; i < 30; i++) { lines.Add("key ONE"); lines.Add("frames 90"); }
+        lines.Add("timeout 90");
+        lines.Add("waitfor log battle result: victory in level 1001");
+        lines.Add("waitfor panel gameEnd_Layer");
+        lines.Add("frames 30");
         lines.Add("screenshot " + marker);
         lines.Add("wait 60");
         lines.Add("quit");

@@ -79,7 +79,7 @@ public sealed class ReleaseSmokeTest : IDisposable
         var data = Path.Combine(_dir, "data");
         var shot = Path.Combine(_dir, "title.png");
         var script = Path.Combine(_dir, "title.txt");
-        File.WriteAllText(script, "wait 6\nscreenshot " + shot + "\nquit\n");
+        File.WriteAllText(script, "waitfor log title ready\nframes 10\nscreenshot " + shot + "\nquit\n");
         var r = Start(DesktopProgram.XvfbRun!, path, "-a", "-s", "-screen 0 1334x750x24", exe, "--data-dir", data, "--lang", "en", "--script", script);
         Assert.True(r.code == 0, "exit code " + r.code + ":\n" + r.output);
         var log = File.ReadAllText(Path.Combine(data, "lanehold.log"));
