@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Lanehold.Tests.Window;
 
 /// <summary>An arena battle in the real window: the sign, the name, the search, the fight with the keys to its end, the result and the way back.</summary>
-[Collection("window")]
+[Collection(WindowLanes.Three)]
 public sealed class ArenaWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-arena-" + Guid.NewGuid().ToString("N"));

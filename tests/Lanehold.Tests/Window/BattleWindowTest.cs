@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Lanehold.Tests.Window;
 
 /// <summary>A short campaign battle played with the keys in the real window, to its result panel.</summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class BattleWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-battle-" + Guid.NewGuid().ToString("N"));

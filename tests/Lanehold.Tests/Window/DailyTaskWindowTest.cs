@@ -10,7 +10,7 @@ namespace Lanehold.Tests.Window;
 /// A finished daily task is claimed in the real window: the task entry of the hall, the take
 /// button of its row; the saved record then holds the reward and the liveness point.
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class DailyTaskWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-daily-task-" + Guid.NewGuid().ToString("N"));

@@ -7,7 +7,7 @@ namespace Lanehold.Tests.Window;
 /// A new player's first minutes in the real window: the hall's guide leads to the first battle, whose
 /// five guide steps are answered as a player would (taps anywhere, presses in the hole).
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.One)]
 public sealed class GuideWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-guide-" + Guid.NewGuid().ToString("N"));

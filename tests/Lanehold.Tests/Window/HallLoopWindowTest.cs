@@ -7,7 +7,7 @@ namespace Lanehold.Tests.Window;
 /// Walks the loop in the real window: title, hall, level screen, battle started; then starts the
 /// program again on the same data folder and finds the progress where it was left.
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class HallLoopWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-hall-loop-" + Guid.NewGuid().ToString("N"));

@@ -3,7 +3,7 @@ using Xunit;
 namespace Lanehold.Tests.Window;
 
 /// <summary>The mouse resting on a battle button in the real window opens its tip, with the button's key.</summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class HoverWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-hover-" + Guid.NewGuid().ToString("N"));

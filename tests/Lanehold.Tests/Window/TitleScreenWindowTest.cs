@@ -7,7 +7,7 @@ namespace Lanehold.Tests.Window;
 /// Runs the built game in a virtual screen with an input script and checks what it shows and how it
 /// answers mistakes on its command line.
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class TitleScreenWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-window-" + Guid.NewGuid().ToString("N"));
@@ -118,7 +118,7 @@ public sealed class TitleScreenWindowTest : IDisposable
 
     /// <summary>A wait the game never meets, or one on a scene it does not have, ends the run with one line naming it and exit code 1.</summary>
     [WindowTheory]
-    [InlineData("timeout 3\nwaitfor panel noSuchPanel\nquit\n", "script line 2: waitfor panel noSuchPanel: no panel is called noSuchPanel in the loaded scenes after 3 s")]
+    [InlineData("timeout 1\nwaitfor panel noSuchPanel\nquit\n", "script line 2: waitfor panel noSuchPanel: no panel is called noSuchPanel in the loaded scenes after 1 s")]
     [InlineData("waitfor scene Nowhere\nquit\n", "script line 1: waitfor scene Nowhere: no scene is called Nowhere")]
     public void A_wait_that_fails_names_its_line_and_ends_with_code_1(string text, string message)
     {
