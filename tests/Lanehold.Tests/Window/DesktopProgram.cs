@@ -14,6 +14,13 @@ public sealed class DesktopProgram
     private static readonly Lazy<DesktopProgram> _instance = new(() => new DesktopProgram());
     public static DesktopProgram Instance => _instance.Value;
 
+    /// <summary>
+    /// Steps between two drawn frames under --fast (one a second of game time). A test looks at the game's
+    /// record, its log and its screenshots, each drawn when it is taken, not at the frames between, whose
+    /// drawing on the virtual screen's software renderer is most of a fast run's cost.
+    /// </summary>
+    public const string DrawEvery = "60";
+
     public string? Binary { get; }
     public string BuildLog { get; } = "";
 

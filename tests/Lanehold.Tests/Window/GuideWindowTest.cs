@@ -42,7 +42,7 @@ public sealed class GuideWindowTest : IDisposable
             Step("E_GUIDEGAME", 1001, 4), "frames 20", "click 600 500",   // population: tap anywhere
             Step("E_GUIDEGAME", 1001, 5), "frames 20", "click 180 680",   // the camp
             "frames 120", "quit", ""));
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(120));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
 

@@ -9,7 +9,7 @@ namespace Lanehold.Tests.Window;
 /// The game killed outright (SIGKILL, no chance to save on the way out) moments after a reward is
 /// shown: started again, the reward is in the record.
 /// </summary>
-[Collection(WindowLanes.Three)]
+[Collection(WindowLanes.Two)]
 public sealed class KilledAfterRewardWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-killed-" + Guid.NewGuid().ToString("N"));
@@ -49,7 +49,7 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
     {
         var script = Path.Combine(_dir, "again.txt");
         File.WriteAllText(script, "waitfor log title ready\nframes 30\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(90));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + " on the second start:\n" + r.Output);
     }
 
@@ -66,7 +66,7 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
         var script = Path.Combine(_dir, "sign.txt");
         // title, the hall, the sign-in entry at the bottom left; the day's reward is taken a second after the panel opens
         File.WriteAllText(script, $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 90\nclick 87 685\nwaitfor panel signNewObj\nframes 96\nscreenshot {marker}\n{UntilKilled}\n");
-        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script, "--fast" }, marker, TimeSpan.FromSeconds(90));
+        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script, "--fast", DesktopProgram.DrawEvery }, marker, TimeSpan.FromSeconds(90));
 
         var pd = StoredRecord(data);
         Assert.True(pd.playerSignState, "the claim was not on disk");
@@ -91,7 +91,7 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
         lines.Add(UntilKilled);
         var script = Path.Combine(_dir, "battle.txt");
         File.WriteAllLines(script, lines);
-        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--level", "1001", "--script", script, "--fast" }, marker, TimeSpan.FromSeconds(150));
+        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--level", "1001", "--script", script, "--fast", DesktopProgram.DrawEvery }, marker, TimeSpan.FromSeconds(150));
 
         Assert.Contains("battle result: victory in level 1001", Log(data));
         var pd = StoredRecord(data);

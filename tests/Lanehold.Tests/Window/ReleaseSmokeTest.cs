@@ -11,7 +11,7 @@ namespace Lanehold.Tests.Window;
 /// The Linux release as a player gets it: published, packed, unpacked into a folder whose path has a
 /// space and non-Latin letters, and started as its own program on a PATH without .NET.
 /// </summary>
-[Collection(WindowLanes.Two)]
+[Collection(WindowLanes.Three)]
 public sealed class ReleaseSmokeTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-release-" + Guid.NewGuid().ToString("N"));
