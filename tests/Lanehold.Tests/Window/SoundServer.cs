@@ -47,7 +47,7 @@ public sealed class SoundServer : IDisposable
             // the game then logs its sound clock, to line the recording up with the log
             s._environment["LANEHOLD_AUDIO_CLOCK"] = "1";
             var r = s.Run("pulseaudio", "--daemonize=yes", "-n", "--exit-idle-time=-1", "--load=module-null-sink sink_name=virt rate=44100",
-                "--load=module-native-protocol-unix", "--log-target=file:" + Path.Combine(s._runtime, "pa.log"));
+                "--load=module-native-protocol-unix auth-anonymous=1", "--log-target=file:" + Path.Combine(s._runtime, "pa.log"));
             bool up = false;
             for (int i = 0; i < 100 && !up; i++) { up = s.Run("pactl", "info").code == 0; if (!up) Thread.Sleep(100); }
             if (!up) throw new InvalidOperationException("pactl cannot reach it (pulseaudio exit " + r.code + ": " + r.output.Trim() + ")");
