@@ -6,7 +6,7 @@ using Lanehold.Game;
 namespace Lanehold.Tools.Balance;
 
 /// <summary>How the modelled player spends a day in the game.</summary>
-public sealed record EconomyPlan(int Days = 14, int Minutes = 20, int Seed = 1, bool Adverts = true, bool Upgrades = true);
+public sealed record EconomyPlan(int Days = 14, int Minutes = 20, int Seed = 1, bool Adverts = true);
 
 /// <summary>
 /// The first days of a player who plays a fixed time a day, counted with the game's own rules (day
@@ -228,7 +228,7 @@ public static class EconomyCommand
             Tasks();
             Store();
             Lottery();
-            if (Plan.Upgrades) Upgrades();
+            Upgrades();
             SilverBoxes();
             CollectSearch(arriving: false);
             Ledger.Held[day] = Snap(Pd);
@@ -588,8 +588,10 @@ public static class EconomyCommand
         sb.Append(CultureInfo.InvariantCulture,
             $"**The same player watching no adverts**: {quiet.Battles.Sum()} campaign battles and {quiet.ArenaBattles.Sum()} arena battles, furthest level {quiet.Furthest[^1]}.\n\n");
         sb.Append(TotalsTable(quiet)).Append('\n');
-        sb.Append("Day by day (the advert watcher):\n\n");
+        sb.Append("Day by day, the advert watcher:\n\n");
         for (int c = 0; c < Currencies.Length; c++) sb.Append(DayTable(ledger, c)).Append('\n');
+        sb.Append("Day by day, the quiet player:\n\n");
+        for (int c = 0; c < Currencies.Length; c++) sb.Append(DayTable(quiet, c)).Append('\n');
         sb.Append(EndMark).Append('\n');
         return sb.ToString();
     }
