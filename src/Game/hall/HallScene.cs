@@ -26,6 +26,9 @@ public static partial class HallScene
     /// The yard: four buildings in the back row either side of the base, the chapel at the front left;
     /// the front right is kept for the battle sign and the arena and challenge signposts.
     /// </summary>
+    /// <summary>The one scale of the base and the five buildings, so their name boards are one size.</summary>
+    public static readonly Vector3 BuildingScale = new(0.96f, 0.96f, 1);
+
     private static readonly Vector2[] BuildingPlaces =
     {
         new(-520, 118), new(-268, 150), new(268, 150), new(520, 118), new(-548, -128),
@@ -186,6 +189,7 @@ public static partial class HallScene
 
         // the base at the centre of the back row, its name plate below
         var baseGo = UIKit.Node(t, "hallBase", new Vector2(240, 220), new Vector2(0, 150));
+        baseGo.transform.localScale = BuildingScale;
         var baseParts = baseGo.AddComponent<HallBuildParts>();
         var basePic = UIKit.Image(baseGo.transform, "", new Vector2(220, 210), "picture");
         basePic.raycastTarget = true;
@@ -203,8 +207,7 @@ public static partial class HallScene
         for (int i = 0; i < 5; i++)
         {
             var b = UIKit.Node(t, "hallBuild" + i, new Vector2(220, 210), BuildingPlaces[i]);
-            // every building at one scale, so their name boards are one size
-            b.transform.localScale = new Vector3(0.96f, 0.96f, 1);
+            b.transform.localScale = BuildingScale;
             var parts = b.AddComponent<HallBuildParts>();
             var pic = UIKit.Image(b.transform, "", new Vector2(220, 210), "picture");
             pic.raycastTarget = true;
