@@ -421,7 +421,7 @@ public class ArmsPanelKeys : MonoBehaviour
     protected override void Update()
     {
         // a window over this one that closed on this frame's Escape leaves the key to it
-        if (HallManager.Instance is not { } hm || Covered() || PanelKeys.EscapeTakenThisFrame) return;
+        if (HallManager.Instance is not { } hm || Covered() || PanelKeys.EscapeTakenThisFrame || SdkOverlay.PageShowing) return;
         if (Input.GetKeyDown(KeyCode.Escape)) { hm.ClosePanal(gameObject); return; }
         if (Input.GetKeyDown(KeyCode.Enter)) enter?.Invoke();
         if (Input.GetKeyDown(KeyCode.Space)) space?.Invoke();

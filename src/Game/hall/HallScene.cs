@@ -77,6 +77,7 @@ public static partial class HallScene
         AddTotals(hm);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
+        BuildWindowKeys(hm, panels);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
                      hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.searchPanelObj, hm.buildBingYing, hm.buildGongPeng, hm.ArmsPanleObj, hm.zsDebrisObj, hm.chaoPiaoPanleObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj,
