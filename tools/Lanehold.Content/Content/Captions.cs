@@ -42,7 +42,7 @@ public static class Captions
             ("btn_hall_down_sginIn", new("签到", "簽到", "Sign-in")),
             ("btn_hall_down_misson", new("任务", "任務", "Tasks")),
             ("btn_hall_down_shop", new("商店", "商店", "Store")),
-            ("btn_hall_down_search", new("搜索", "搜索", "Scouts")),
+            ("btn_hall_down_search", new("搜索队", "搜索隊", "Scouts")),
             ("sp_hall_zhanchang", new("战场", "戰場", "Battle")),
             ("sp_hall_pvp", new("竞技场", "競技場", "Arena")),
             ("sp_hall_dk_09", new("基地", "基地", "Base")),
