@@ -367,7 +367,7 @@ public partial class HallManager
             c.locked?.SetActive(!on);
             // a locked card names the grade that lights it
             int lights = StarGrade(shown, i + 1);
-            if (c.lockText is not null) c.lockText.text = lights > 0 ? "Lv " + Dec(lights) : "";
+            if (c.lockText is not null) c.lockText.text = lights > 0 ? GradeLabel(lights) : "";
         }
 
         // the forms of the line: portrait, medal, fielded mark; a form not yet granted is locked

@@ -49,6 +49,8 @@ public class HallArmsTests : HallTestBase
         Assert.True(hall.buildBingYing!.activeSelf);
         Assert.Equal(51001, hall.ArmsPanleBuildID);
         Assert.Equal("Lv. 1", Panel.lv!.text);
+        // the star cards not yet lit name their grade with the same label
+        Assert.Equal(new[] { "Lv. 10", "Lv. 20" }, Panel.starCards.Skip(1).Take(2).Select(c => c.lockText!.text));
         Assert.Equal(Host.configMag.GetArmsInfoCfg(51101)!.name, Panel.armsName!.text);
         Assert.Equal("/10", Panel.debrisNeed!.text);
     }
