@@ -448,13 +448,14 @@ public static partial class HallScene
             entries[buttons[i].entry] = b.gameObject;
         }
         // the arms entry matches its neighbours: their size, a picture above, the word below
-        var arms = UIKit.Button(t, "btnArms", T(16), "amber", new Vector2(140, 122), Vector2.zero, 26);
+        // its word at the size and place of the neighbours' painted words (24 px on a 150 × 130 picture shown at 140 × 122)
+        var arms = UIKit.Button(t, "btnArms", T(16), "amber", new Vector2(140, 122), Vector2.zero, 22);
         var armsIcon = UIKit.Image(arms.transform, "game/survivor_logo/survivor_51101", new Vector2(70, 70), "icon", new Vector2(0, 14));
         armsIcon.raycastTarget = false;
         if (arms.transform.Find("Text")?.GetComponent<Text>() is { } armsText)
         {
             armsText.bold = true;
-            if (armsText.rectTransform is { } trt) { trt.sizeDelta = new Vector2(124, 36); trt.anchoredPosition = new Vector2(0, -38); }
+            if (armsText.rectTransform is { } trt) { trt.sizeDelta = new Vector2(124, 36); trt.anchoredPosition = new Vector2(0, -34); }
         }
         Feature(arms.gameObject, HallFeature.Arms, new Vector2(40, 50));
         Lock(arms.transform, "Image_Unlock", new Vector2(48, 28)).SetActive(false);
