@@ -290,6 +290,9 @@ public partial class HallManager
             if (SearchRecord(id) is not { } info) return;
             bool open = GetSouSuoUnlockState(id + 1);
             card.cover?.SetActive(!open);
+            // a covered team is named once, under its padlock: its own title and time would show through the cover
+            card.title?.gameObject.SetActive(open);
+            card.time?.gameObject.SetActive(open);
             if (card.coverName is not null) card.coverName.text = rows[id].name ?? "";
             if (card.title is not null) card.title.text = rows[id].name ?? "";
             card.button?.Init(id.ToString(CultureInfo.InvariantCulture));
