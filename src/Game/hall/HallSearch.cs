@@ -15,30 +15,26 @@ public partial class HallManager
 
     private SearchInfoCfg? SearchRow(int id) => Cfg is { } c && id >= 0 && id < c.SearchInfoCfg.Count ? c.SearchInfoCfg[id] : null;
     private SearchInfo? SearchRecord(int id) =>
-        PD is { } pd && pd.playerSearchInfoDic.TryGetValue(id.ToString(CultureInfo.InvariantCulture), out var r) ? r : null;
+        PD is { } pd && pd.playerSearchInfoDic.TryGetValue(NumberText.Of(id), out var r) ? r : null;
 
     /// <summary>Team id − 1 is open once chapter id is cleared.</summary>
     public bool GetSouSuoUnlockState(int id)
     {
         if (Cfg is not { } cfg || PD is not { } pd) return false;
-        cfg.GetLecelByChapter(id, out var levels);
-        int max = GetMaxIdChapter(levels);
+        // the chapter's last level, looked up once a second by the hall's dot: no list of the chapter is made
+        int max = 0;
+        foreach (var l in cfg.LevelInfoCfg) if (l is not null && l.id / 1000 == id && l.id > max) max = l.id;
         return max > 0 && max < pd.playerMaxLevelId;
     }
 
     /// <summary>Entry dayNumber of a comma list of seconds; 0 past its end.</summary>
-    public static int GetSearchTimeByIndex(int dayNumber, string? times)
-    {
-        var parts = (times ?? "").Split(',');
-        if (dayNumber < 0 || dayNumber >= parts.Length) return 0;
-        return int.TryParse(parts[dayNumber].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 0;
-    }
+    public static int GetSearchTimeByIndex(int dayNumber, string? times) => NumberText.Entry(times, ',', dayNumber) ?? 0;
 
     /// <summary>The longest run of a team, which also sets its cap of rolls.</summary>
     public int GetSrarchAddTime(int searchId)
     {
-        var parts = (SearchRow(searchId)?.gradeTime ?? "").Split(',');
-        if (parts.Length != 4)
+        // four entries, three commas
+        if ((SearchRow(searchId)?.gradeTime ?? "").AsSpan().Count(',') != 3)
         {
             Debug.Log("搜索队gradeTime配置异常");
             return 0;
