@@ -148,19 +148,16 @@ public partial class ConfigManager
 
     // ------------------------------------------------------------------ lookups
 
-    public PropInfoCfg? GetPropInfoById(int id) => First(PropInfoCfg, id, static x => x.prop_id);
-    public BaseInfoCfg? GetBaseInfoByGrade(int grade) => First(BaseInfoCfg, grade, static x => x.gradeId);
-    public int GetLevelChapterById(int id) => id / 1000;
-    /// <summary>
-    /// The first row whose key is <paramref name="key"/>, as <c>Find</c> gives it, without a closure over the key
-    /// (the hall's dots and the battle look rows up every second).
-    /// </summary>
-    private static T? First<T>(List<T> rows, int key, Func<T, int> keyOf) where T : class
+    /// <summary>The first row whose key is <paramref name="id"/> (battles look rows up while they run: no closure per call).</summary>
+    private static T? First<T>(List<T> rows, int id, Func<T, int> key) where T : class
     {
-        for (int i = 0; i < rows.Count; i++) if (keyOf(rows[i]) == key) return rows[i];
+        for (int i = 0; i < rows.Count; i++) if (key(rows[i]) == id) return rows[i];
         return null;
     }
 
+    public PropInfoCfg? GetPropInfoById(int id) => First(PropInfoCfg, id, static x => x.prop_id);
+    public BaseInfoCfg? GetBaseInfoByGrade(int grade) => First(BaseInfoCfg, grade, static x => x.gradeId);
+    public int GetLevelChapterById(int id) => id / 1000;
     public LevelInfoCfg? GetLevelInfoCfgById(int levelId) => First(LevelInfoCfg, levelId, static x => x.id);
 
     /// <summary>A level that can be played: a row in the level table and at least one wave.</summary>
