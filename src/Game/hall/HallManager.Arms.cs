@@ -216,8 +216,13 @@ public partial class HallManager
         // a clock set back behind the latest time seen completes no timer
         if (!TimeHelper.Observe(pd)) return;
         // a first construction that ends raises no star: no celebration for it
+        long now = NowStamp;
+        // asked every second: nothing is gathered while no timer has run out
+        bool anyDue = false;
+        foreach (var b in pd.playerBulidInfoDic.Values) if (b is not null && b.BulidEndTiem != 0 && now >= b.BulidEndTiem) { anyDue = true; break; }
+        if (!anyDue) return;
         var constructions = pd.playerBulidInfoDic.Values.Where(b => b is not null && b.BulidFirstAnState == 1).Select(b => b.BulidId).ToList();
-        var done = BuildRules.CheckBuildUpStartGrade(pd, cfg, NowStamp);
+        var done = BuildRules.CheckBuildUpStartGrade(pd, cfg, now);
         if (done.Count == 0) return;
         // a star gained is kept at once
         pd.SaveSoon();

@@ -95,7 +95,7 @@ public partial class HallManager : MonoBehaviour
     internal static PlayerData? PD => Host?.playerData;
     internal static ConfigManager? Cfg => Host?.configMag;
 
-    private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Dec(int v) => NumberText.Of(v);
 
     // ------------------------------------------------------------------ life cycle
 
