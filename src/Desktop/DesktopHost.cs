@@ -144,7 +144,7 @@ public sealed class DesktopHost : IDisposable
             if (_playerShot is { } shot) { _playerShot = null; if (SaveScreenshot(shot)) PlayerScreenshots.Announce(shot); }
             Raylib.EndDrawing();
             alloc.Mark(AllocMeter.Issue);
-            alloc.Count(_backend.DrawCalls, _list.QuadCount, _list.CoveredPixels / Math.Max(1, Screen.width * Screen.height));
+            alloc.Count(_backend.DrawCalls, _list.QuadCount, _list.HiddenCount, _list.CoverCount, _list.CoveredPixels / Math.Max(1, Screen.width * Screen.height));
             alloc.End();
             if (firstFrame) { firstFrame = false; Debug.Log($"first frame shown after {SinceLaunch:0} ms"); }
         }
@@ -311,9 +311,10 @@ public sealed class DesktopHost : IDisposable
             _ticks[part] += t - _tickMark;
             _tickMark = t;
         }
-        private long _calls, _quads;
+        private long _calls, _quads, _hidden, _covers;
+        private TimeSpan _cpuMark;
         private double _overdraw;
-        public void Count(int calls, int quads, double overdraw) { _calls += calls; _quads += quads; _overdraw += overdraw; }
+        public void Count(int calls, int quads, int hidden, int covers, double overdraw) { _calls += calls; _quads += quads; _hidden += hidden; _covers += covers; _overdraw += overdraw; }
         public void End()
         {
             if (!_on || ++_frames < _window) return;
@@ -323,8 +324,13 @@ public sealed class DesktopHost : IDisposable
                 string.Join(", ", Enumerable.Range(0, 4).Select(i => Names[i] + " " + _sum[i])) +
                 $"; renderer (prepare+draw) {(_sum[2] + _sum[3]) / (double)_frames:0.0} per frame; {_frames / _clock.Elapsed.TotalSeconds:0.0} fps; ms per frame: " +
                 string.Join(", ", Enumerable.Range(0, 4).Select(i => Names[i] + " " + (_ticks[i] * 1000.0 / Stopwatch.Frequency / _frames).ToString("0.00"))));
-            Debug.Log($"  per frame: {_quads / (double)_frames:0} quads in {_calls / (double)_frames:0} texture batches, covering the window {_overdraw / _frames:0.00} times");
-            _calls = 0; _quads = 0; _overdraw = 0;
+            // the whole process's processor time, every thread: under a software renderer mostly its drawing threads
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            double cpuMs = (cpu - _cpuMark).TotalMilliseconds / _frames;
+            _cpuMark = cpu;
+            Debug.Log($"  per frame: processor time {cpuMs:0.0} ms (all threads); {_quads / (double)_frames:0} quads in {_calls / (double)_frames:0} texture batches, covering the window {_overdraw / _frames:0.00} times; " +
+                $"{_hidden / (double)_frames:0} left out under the interface, {_covers / (double)_frames:0} opaque middles drawn first");
+            _calls = 0; _quads = 0; _hidden = 0; _covers = 0; _overdraw = 0;
             Array.Clear(_ticks);
             _clock.Restart();
             Array.Clear(_sum); _frames = 0;
