@@ -63,8 +63,8 @@ public abstract class ListeningWindowTest : IDisposable
 
     // the hall's settings panel, in screen pixels: the music and sound rows' on and off switches, the
     // volume window's button and that window's close button, the panel's own close button
-    protected const string MusicOn = "707 195", MusicOff = "857 195", SoundOn = "707 265", SoundOff = "857 265",
-        Volume = "971 230", VolumeClose = "988 181", SettingsOpen = "1277 45", SettingsClose = "1028 80";
+    protected const string MusicOn = "677 195", MusicOff = "827 195", SoundOn = "677 265", SoundOff = "827 265",
+        Volume = "957 230", VolumeClose = "988 181", SettingsOpen = "1277 45", SettingsClose = "1028 80";
 
     /// <summary>A recorded run: the marks' places in the recording, their times of day, and the game's sound clock lines.</summary>
     protected sealed record Run(WavFile.Pcm Wav, Dictionary<string, double> Marks, Dictionary<string, double> MarkTimes, List<(double t, double f, double wait)> Clock, string Log);
