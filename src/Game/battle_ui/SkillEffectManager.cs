@@ -100,7 +100,8 @@ public partial class Skill52002 : MonoBehaviour
     public Rect _attackRect = new(1.4f - 0.2f, -0.3f, 0.4f, 0.6f);
     public Rect AttackRect;
     public BattleLayer? _battleLayer;
-    public HashSet<BaseTarget> hasHurtRoleScriptList = new();
+    /// <summary>The fighters already hit, each with its life (a fallen fighter reused as a new one is hit again).</summary>
+    public HashSet<(BaseTarget role, int life)> hasHurtRoleScriptList = new();
     public AudioSource? audioSource;
     public Transform? myTransform;
 
@@ -139,7 +140,7 @@ public partial class Skill52002 : MonoBehaviour
             {
                 if (role is null || !role || !role.MyRect.Overlaps(AttackRect)) continue;
                 any = true;
-                if (hasHurtRoleScriptList.Add(role)) role.beAttack(attckValue, 0, null);
+                if (hasHurtRoleScriptList.Add((role, role.life))) role.beAttack(attckValue, 0, null);
             }
         if (any) BattleContext.PlaySound("chariot_kill");
         if ((groupType == GroupType.LeftSide && p.x > 8) || (groupType == GroupType.RightSide && p.x < -8))

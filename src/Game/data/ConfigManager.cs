@@ -148,25 +148,32 @@ public partial class ConfigManager
 
     // ------------------------------------------------------------------ lookups
 
-    public PropInfoCfg? GetPropInfoById(int id) => PropInfoCfg.Find(x => x.prop_id == id);
-    public BaseInfoCfg? GetBaseInfoByGrade(int grade) => BaseInfoCfg.Find(x => x.gradeId == grade);
+    /// <summary>The first row whose key is <paramref name="id"/> (battles look rows up while they run: no closure per call).</summary>
+    private static T? First<T>(List<T> rows, int id, Func<T, int> key) where T : class
+    {
+        for (int i = 0; i < rows.Count; i++) if (key(rows[i]) == id) return rows[i];
+        return null;
+    }
+
+    public PropInfoCfg? GetPropInfoById(int id) => First(PropInfoCfg, id, static x => x.prop_id);
+    public BaseInfoCfg? GetBaseInfoByGrade(int grade) => First(BaseInfoCfg, grade, static x => x.gradeId);
     public int GetLevelChapterById(int id) => id / 1000;
-    public LevelInfoCfg? GetLevelInfoCfgById(int levelId) => LevelInfoCfg.Find(x => x.id == levelId);
+    public LevelInfoCfg? GetLevelInfoCfgById(int levelId) => First(LevelInfoCfg, levelId, static x => x.id);
 
     /// <summary>A level that can be played: a row in the level table and at least one wave.</summary>
     public bool LevelExists(int levelId) => GetLevelInfoCfgById(levelId) is not null && LevelWaveCfgList.Exists(x => x.id == levelId);
     public void GetLecelByChapter(int chapter, out List<LevelInfoCfg> levelList) => levelList = LevelInfoCfg.FindAll(x => x.id / 1000 == chapter);
     public LevelWaveCfg[] GetLevelWaveCfgById(int levelId) => LevelWaveCfgList.FindAll(x => x.id == levelId).ToArray();
-    public BuildInfoCfg? GetBulidCfg(int buildId) => BuildInfoCfg.Find(x => x.id == buildId);
+    public BuildInfoCfg? GetBulidCfg(int buildId) => First(BuildInfoCfg, buildId, static x => x.id);
     public void GetArmsCfgByBuildId(int buildId, out List<ArmsInfoCfg> list) => list = ArmsInfoCfg.FindAll(x => x.build_id == buildId);
-    public ArmsInfoCfg? GetArmsInfoCfg(int armsId) => ArmsInfoCfg.Find(x => x.id == armsId);
-    public MonsterInfoCfg? GetMonsterInfoCfgById(int monsterId) => MonsterInfoCfgList.Find(x => x.monster_id == monsterId);
-    public SkillInfoCfg? GetSkillInfoCfgById(int skillId) => SkillInfoCfgList.Find(x => x.id == skillId);
-    public LevelRewardCfg? GetLevelRewardCfgById(int levelId) => LevelRewardCfgList.Find(x => x.id == levelId);
-    public GameEndTipsCfg? GetGameEndTipsCfgById(int levelId) => GameEndTipsCfgList.Find(x => x.id == levelId);
-    public DayChallengeCfg? GetDayChallengeCfgById(int id) => DayChallengeCfg.Find(x => x.id == id);
-    public AffixCfg? GetAffixCfgById(int affixId) => AffixCfg.Find(x => x.id == affixId);
-    public TaskInfoCfg? GetTaskCfgById(int taskId) => TaskInfoCfg.Find(x => x.ID == taskId);
+    public ArmsInfoCfg? GetArmsInfoCfg(int armsId) => First(ArmsInfoCfg, armsId, static x => x.id);
+    public MonsterInfoCfg? GetMonsterInfoCfgById(int monsterId) => First(MonsterInfoCfgList, monsterId, static x => x.monster_id);
+    public SkillInfoCfg? GetSkillInfoCfgById(int skillId) => First(SkillInfoCfgList, skillId, static x => x.id);
+    public LevelRewardCfg? GetLevelRewardCfgById(int levelId) => First(LevelRewardCfgList, levelId, static x => x.id);
+    public GameEndTipsCfg? GetGameEndTipsCfgById(int levelId) => First(GameEndTipsCfgList, levelId, static x => x.id);
+    public DayChallengeCfg? GetDayChallengeCfgById(int id) => First(DayChallengeCfg, id, static x => x.id);
+    public AffixCfg? GetAffixCfgById(int affixId) => First(AffixCfg, affixId, static x => x.id);
+    public TaskInfoCfg? GetTaskCfgById(int taskId) => First(TaskInfoCfg, taskId, static x => x.ID);
 
     /// <summary>The text of the row at a position (from 0); "" outside the table.</summary>
     public string GetTextMsgCfgByIndex(int index) => index >= 0 && index < TextMsgCfg.Count ? TextMsgCfg[index].msg ?? "" : "";
