@@ -62,6 +62,21 @@ public partial class GameDataManager
         for (int id = (int)startTaskId; id <= (int)endTaskId; id++) TaskAddRecord((TaskId)id, number);
     }
 
+    /// <summary>A zombie of the enemy side fell: the day's kills and the achievement ladder of its size.</summary>
+    public void addKill(ZombieType type)
+    {
+        TaskAddRecord(TaskId.Task_2001, 1);
+        int start = type switch { ZombieType.Min => 1113, ZombieType.Medium => 1121, ZombieType.Max => 1129, ZombieType.Flight => 1137, ZombieType.Boss => 1145, _ => 0 };
+        if (start > 0) TasksAddRecord((TaskId)start, (TaskId)(start + 7), 1);
+    }
+
+    /// <summary>The player used a skill: the day's skills and their achievement ladder.</summary>
+    public void addSkillUse()
+    {
+        TaskAddRecord(TaskId.Task_2005, 1);
+        TasksAddRecord((TaskId)1057, (TaskId)1064, 1);
+    }
+
     /// <summary>A survivor of family <paramref name="armType"/> (0 to 4) was recruited.</summary>
     public void addRecruit(int armType)
     {

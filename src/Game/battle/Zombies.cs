@@ -126,9 +126,7 @@ public class DefaultZombies : BaseRole, IZombieData
         if (groupType != GroupType.RightSide) return;
         BattleStats.Current?.Killed(lastHitBy);
         var gdm = BattleContext.Data;
-        gdm.TaskAddRecord(TaskId.Task_2001, 1);
-        int start = type switch { ZombieType.Min => 1113, ZombieType.Medium => 1121, ZombieType.Max => 1129, ZombieType.Flight => 1137, ZombieType.Boss => 1145, _ => 0 };
-        if (start > 0) gdm.TasksAddRecord((TaskId)start, (TaskId)(start + 7), 1);
+        gdm.addKill(type);
         var home = Home;
         if (home is null) return;
         int n = home.addZombiesDeathNum(roleId);

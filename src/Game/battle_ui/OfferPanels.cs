@@ -89,7 +89,9 @@ public class SupplyLayer : BattleOfferPanel
     protected override GameAdType AdType => GameAdType.ResSupply;
     protected override int Food => 2000;
     protected override int KillValue => 1000;
-    protected override (int, int, int) Tasks => (2004, 1065, 1072);
+    /// <summary>The day's airdrop task and the airdrop achievements it counts.</summary>
+    public static readonly (int first, int from, int to) OfferTasks = (2004, 1065, 1072);
+    protected override (int, int, int) Tasks => OfferTasks;
     protected override void Rewarded() => MenuLayer.instance?.HideSupplyCrate();
 }
 
@@ -100,7 +102,9 @@ public class StartWelfare : BattleOfferPanel
     protected override GameAdType AdType => GameAdType.StartSupply;
     protected override int Food => 1000;
     protected override int KillValue => 500;
-    protected override (int, int, int) Tasks => (2003, 1041, 1048);
+    /// <summary>The day's starter-bonus task and the starter-bonus achievements it counts.</summary>
+    public static readonly (int first, int from, int to) OfferTasks = (2003, 1041, 1048);
+    protected override (int, int, int) Tasks => OfferTasks;
 }
 
 /// <summary>At the start of a battle: how many buttons of each row of the deploy bar a player of this progress sees.</summary>

@@ -24,9 +24,7 @@ public partial class SkillEffectManager
         handler(groupType);
         if (groupType != GroupType.LeftSide) return;
         BattleStats.Current?.SkillUsed(skillId);
-        var data = BattleUi.gameDataManager;
-        data.TaskAddRecord(TaskId.Task_2005, 1);
-        data.TasksAddRecord((TaskId)1057, (TaskId)1064, 1);
+        BattleUi.gameDataManager.addSkillUse();
     }
 
     public void ShowSkillAlert(GroupType side)

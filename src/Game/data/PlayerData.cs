@@ -474,12 +474,15 @@ public partial class PlayerData
 
     // ------------------------------------------------------------------ tasks
 
-    public void TaskAddRecord(string taskId, long number)
+    public void TaskAddRecord(string taskId, long number) => TaskAddRecord(taskId, number, ConfigMag);
+
+    /// <summary>The same over the given tables (the economy report has no host).</summary>
+    public void TaskAddRecord(string taskId, long number, ConfigManager? cfg)
     {
         if (!palyerTaskDic.TryGetValue(taskId, out var t)) return;
         if (t.taskState == -1) return;
         t.taskTargetNumber += number;
-        TaskUpdateState(taskId, t);
+        TaskUpdateState(taskId, t, cfg);
     }
 
     public void TaskOnceRecord(string taskId, long number)
@@ -490,11 +493,12 @@ public partial class PlayerData
         TaskUpdateState(taskId, t);
     }
 
-    public void TaskUpdateState(string taskId, TaskInfo playerTaskInfo)
+    public void TaskUpdateState(string taskId, TaskInfo playerTaskInfo) => TaskUpdateState(taskId, playerTaskInfo, ConfigMag);
+
+    private void TaskUpdateState(string taskId, TaskInfo playerTaskInfo, ConfigManager? cfg)
     {
         if (!palyerTaskDic.TryGetValue(taskId, out var stored) || stored.taskState != 0) return;
         long target = 0;
-        var cfg = ConfigMag;
         if (cfg is not null)
             foreach (var row in cfg.TaskInfoCfg)
                 if (Dec(row.ID) == taskId) target = row.targetNumber;

@@ -168,26 +168,10 @@ public partial class HallManager
     {
         var pd = PD;
         if (pd is null) return;
-        int m = RewardMath.MultipleTenths(pd);
-        pd.AwardGiveTimes(nowAward, (m - 10) / 10m);
-        var newAward = new StringBuilder();
-        var shown = new StringBuilder();
-        foreach (var entry in nowAward.Split(';'))
-        {
-            var kv = entry.Split(':');
-            if (kv.Length != 2 || !RewardMath.TryParseCount(kv[1], out decimal count))
-            {
-                Debug.Log("奖励异常");
-                return;
-            }
-            if (newAward.Length > 0) { newAward.Append(';'); shown.Append(';'); }
-            newAward.Append(kv[0]).Append(':').Append(RewardMath.TimesTenths(count, m).ToString(CultureInfo.InvariantCulture));
-            shown.Append(kv[0]).Append(':').Append(kv[1]).Append('x').Append(RewardMath.Text(m));
-        }
-        if (type == 1) OpenAwardPanel(newAward.ToString(), true, shown.ToString());
-        else OpenAwardPanel10(newAward.ToString(), true, shown.ToString());
-        int now = Math.Clamp(RewardMath.Tenths(pd.playerAdMultiple), RewardMath.StartTenths, RewardMath.StopTenths);
-        pd.playerAdMultiple = RewardMath.Stored(RewardMath.NextTenths(now));
+        if (!AdvertRules.Bonus(pd, nowAward, out var newAward, out var shown)) return;
+        if (type == 1) OpenAwardPanel(newAward, true, shown);
+        else OpenAwardPanel10(newAward, true, shown);
+        AdvertRules.RaiseMultiple(pd);
         pd.SaveSoon();
     }
 

@@ -4,83 +4,67 @@ using Lanehold.Engine;
 
 namespace Lanehold.Game;
 
-// Search teams: timed expeditions, one per cleared chapter. A run's first four outings have fixed
-// lengths and pay their full cap after five minutes; later runs gather one roll per five minutes
-// out, up to the cap.
-public partial class HallManager
+/// <summary>
+/// The search teams' rules over a team's table row, the record and a random source: when a team
+/// opens, how long a run lasts, how many rolls a run out for some time brings back, its reward tier
+/// and the roll itself. The hall's search panel and the economy report both call these.
+/// </summary>
+public static class SearchRules
 {
-    public const int SearchUnitSeconds = 300;
-    /// <summary>Texts before a team's duration ("Scout time: ") and its time left ("Time left: ").</summary>
-    public const int SearchTimeText = 37, SearchLeftText = 36;
+    public const int UnitSeconds = 300;
+    public const string BadRowLog = "搜索队gradeTime配置异常";
 
-    private SearchInfoCfg? SearchRow(int id) => Cfg is { } c && id >= 0 && id < c.SearchInfoCfg.Count ? c.SearchInfoCfg[id] : null;
-    private SearchInfo? SearchRecord(int id) =>
-        PD is { } pd && pd.playerSearchInfoDic.TryGetValue(id.ToString(CultureInfo.InvariantCulture), out var r) ? r : null;
-
-    /// <summary>Team id − 1 is open once chapter id is cleared.</summary>
-    public bool GetSouSuoUnlockState(int id)
+    /// <summary>Team k opens once chapter k + 1 is cleared: its last level is behind the furthest level.</summary>
+    public static bool TeamOpen(ConfigManager cfg, int teamId, int furthest)
     {
-        if (Cfg is not { } cfg || PD is not { } pd) return false;
-        cfg.GetLecelByChapter(id, out var levels);
-        int max = GetMaxIdChapter(levels);
-        return max > 0 && max < pd.playerMaxLevelId;
+        int chapter = teamId + 1, max = 0;
+        foreach (var l in cfg.LevelInfoCfg) if (l is not null && l.id / 1000 == chapter && l.id > max) max = l.id;
+        return max > 0 && max < furthest;
     }
 
     /// <summary>Entry dayNumber of a comma list of seconds; 0 past its end.</summary>
-    public static int GetSearchTimeByIndex(int dayNumber, string? times)
+    public static int TimeByIndex(int dayNumber, string? times)
     {
         var parts = (times ?? "").Split(',');
         if (dayNumber < 0 || dayNumber >= parts.Length) return 0;
         return int.TryParse(parts[dayNumber].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 0;
     }
 
-    /// <summary>The longest run of a team, which also sets its cap of rolls.</summary>
-    public int GetSrarchAddTime(int searchId)
+    /// <summary>The longest run of a team, which also sets its cap of rolls; 0 (logged) unless the row has four lengths.</summary>
+    public static int LongestRun(SearchInfoCfg? row)
     {
-        var parts = (SearchRow(searchId)?.gradeTime ?? "").Split(',');
-        if (parts.Length != 4)
+        if ((row?.gradeTime ?? "").Split(',').Length != 4)
         {
-            Debug.Log("搜索队gradeTime配置异常");
+            Debug.Log(BadRowLog);
             return 0;
         }
-        return GetSearchTimeByIndex(3, SearchRow(searchId)?.gradeTime);
+        return TimeByIndex(3, row!.gradeTime);
     }
 
-    public void SearchBegin(SearchInfo info)
+    /// <summary>
+    /// The rolls a run out for elapsed seconds brings back: whole five-minute units up to the cap; the
+    /// first four runs pay the full cap once one unit has passed. A negative time (a clock set back) gives 0.
+    /// </summary>
+    public static int Rolls(SearchInfoCfg? row, int dayNumber, long elapsed)
     {
-        if (info.SearchState == 1) return;
-        long now = DateTimeUtil.Now;
-        int d = GetSearchTimeByIndex(info.SearchDayNumber, SearchRow(info.SearchId)?.gradeTime);
-        info.SearchState = 1;
-        info.SearchBeginTiem = now;
-        info.SearchEndTiem = now + d;
-        PD?.SaveSoon();
-    }
-
-    /// <summary>How many rolls a team out now would bring back.</summary>
-    public int GetSearchAwardNumber(SearchInfo info)
-    {
-        int cap = GetSrarchAddTime(info.SearchId) / SearchUnitSeconds;
-        // a clock set back behind the latest time seen advances no run
-        if (PD is { } pd && !TimeHelper.Observe(pd)) return 0;
-        long elapsed = DateTimeUtil.Now - info.SearchBeginTiem;
+        int cap = LongestRun(row) / UnitSeconds;
         if (elapsed < 0)
         {
             Debug.Log("时间异常");
             return 0;
         }
-        int units = (int)Math.Min(cap, elapsed / SearchUnitSeconds);
-        if (info.SearchDayNumber <= 3) return units >= 1 ? cap : 0;
+        int units = (int)Math.Min(cap, elapsed / UnitSeconds);
+        if (dayNumber <= 3) return units >= 1 ? cap : 0;
         return units;
     }
 
     /// <summary>The reward tier of a run out for time seconds: one past the last threshold reached, 0 to 3.</summary>
-    public int GetSrarchGrade(int searchId, int time)
+    public static int Tier(SearchInfoCfg? row, int time)
     {
-        var parts = (SearchRow(searchId)?.exploreStage ?? "").Split(',');
+        var parts = (row?.exploreStage ?? "").Split(',');
         if (parts.Length != 4)
         {
-            Debug.Log("搜索队gradeTime配置异常");
+            Debug.Log(BadRowLog);
             return 0;
         }
         int tier = 0;
@@ -90,17 +74,17 @@ public partial class HallManager
     }
 
     /// <summary>Rolls number options of the tier; amounts are summed per item, in the order first rolled.</summary>
-    public string RandSrarchAward(int number, int searchId, int time)
+    public static string Roll(SearchInfoCfg? row, int number, int time, Random random)
     {
-        int tier = GetSrarchGrade(searchId, time);
-        var tiers = (SearchRow(searchId)?.stageAward ?? "").Split(',');
+        int tier = Tier(row, time);
+        var tiers = (row?.stageAward ?? "").Split(',');
         if (tiers.Length != 4 || tier < 0 || tier >= tiers.Length) return "";
         var options = tiers[tier].Split(';');
         // summed in decimal: amounts such as 0.1 and 0.2 add up to exactly 0.3, as written
         var sums = new List<(string id, decimal amount)>();
         for (int i = 0; i < number; i++)
         {
-            var kv = options[Random.Next(options.Length)].Split(':');
+            var kv = options[random.Next(options.Length)].Split(':');
             if (kv.Length != 2 || !RewardMath.TryParseCount(kv[1], out decimal a)) return "";
             string id = kv[0].Trim();
             int at = sums.FindIndex(s => s.id == id);
@@ -114,6 +98,73 @@ public partial class HallManager
         }
         return sb.ToString();
     }
+
+    /// <summary>A run starts: out from now for the length of its run number (0 from the fifth run on).</summary>
+    public static void Begin(SearchInfo info, SearchInfoCfg? row, long now)
+    {
+        if (info.SearchState == 1) return;
+        info.SearchState = 1;
+        info.SearchBeginTiem = now;
+        info.SearchEndTiem = now + TimeByIndex(info.SearchDayNumber, row?.gradeTime);
+    }
+
+    /// <summary>
+    /// Ends a run at now: the rolled reward (counted as a run), or empty for a run called back before
+    /// it found anything. Nothing is granted here.
+    /// </summary>
+    public static string Collect(SearchInfo info, SearchInfoCfg? row, long now, int rolls, Random random)
+    {
+        string award = rolls > 0 ? Roll(row, rolls, (int)(now - info.SearchBeginTiem), random) : "";
+        info.SearchState = 0;
+        info.SearchEndTiem = 0;
+        info.SearchBeginTiem = 0;
+        if (rolls > 0) info.SearchDayNumber += 1;
+        return award;
+    }
+}
+
+// Search teams: timed expeditions, one per cleared chapter. A run's first four outings have fixed
+// lengths and pay their full cap after five minutes; later runs gather one roll per five minutes
+// out, up to the cap.
+public partial class HallManager
+{
+    public const int SearchUnitSeconds = SearchRules.UnitSeconds;
+    /// <summary>Texts before a team's duration ("Scout time: ") and its time left ("Time left: ").</summary>
+    public const int SearchTimeText = 37, SearchLeftText = 36;
+
+    private SearchInfoCfg? SearchRow(int id) => Cfg is { } c && id >= 0 && id < c.SearchInfoCfg.Count ? c.SearchInfoCfg[id] : null;
+    private SearchInfo? SearchRecord(int id) =>
+        PD is { } pd && pd.playerSearchInfoDic.TryGetValue(id.ToString(CultureInfo.InvariantCulture), out var r) ? r : null;
+
+    /// <summary>Team id − 1 is open once chapter id is cleared.</summary>
+    public bool GetSouSuoUnlockState(int id) => Cfg is { } cfg && PD is { } pd && SearchRules.TeamOpen(cfg, id - 1, pd.playerMaxLevelId);
+
+    /// <summary>Entry dayNumber of a comma list of seconds; 0 past its end.</summary>
+    public static int GetSearchTimeByIndex(int dayNumber, string? times) => SearchRules.TimeByIndex(dayNumber, times);
+
+    /// <summary>The longest run of a team, which also sets its cap of rolls.</summary>
+    public int GetSrarchAddTime(int searchId) => SearchRules.LongestRun(SearchRow(searchId));
+
+    public void SearchBegin(SearchInfo info)
+    {
+        if (info.SearchState == 1) return;
+        SearchRules.Begin(info, SearchRow(info.SearchId), DateTimeUtil.Now);
+        PD?.SaveSoon();
+    }
+
+    /// <summary>How many rolls a team out now would bring back.</summary>
+    public int GetSearchAwardNumber(SearchInfo info)
+    {
+        // a clock set back behind the latest time seen advances no run
+        if (PD is { } pd && !TimeHelper.Observe(pd)) return 0;
+        return SearchRules.Rolls(SearchRow(info.SearchId), info.SearchDayNumber, DateTimeUtil.Now - info.SearchBeginTiem);
+    }
+
+    /// <summary>The reward tier of a run out for time seconds: one past the last threshold reached, 0 to 3.</summary>
+    public int GetSrarchGrade(int searchId, int time) => SearchRules.Tier(SearchRow(searchId), time);
+
+    /// <summary>Rolls number options of the tier; amounts are summed per item, in the order first rolled.</summary>
+    public string RandSrarchAward(int number, int searchId, int time) => SearchRules.Roll(SearchRow(searchId), number, time, Random);
 
     /// <summary>Collects one team: its reward, or a cancelled run when nothing was found yet.</summary>
     public void GetSearchAward(SearchInfo info)
@@ -141,16 +192,8 @@ public partial class HallManager
     }
 
     /// <summary>Ends a team's run: the rolled reward (counted as a run), or empty for a cancelled run.</summary>
-    private string CollectSearch(SearchInfo info)
-    {
-        int count = GetSearchAwardNumber(info);
-        string award = count > 0 ? RandSrarchAward(count, info.SearchId, (int)(DateTimeUtil.Now - info.SearchBeginTiem)) : "";
-        info.SearchState = 0;
-        info.SearchEndTiem = 0;
-        info.SearchBeginTiem = 0;
-        if (count > 0) info.SearchDayNumber += 1;
-        return award;
-    }
+    private string CollectSearch(SearchInfo info) =>
+        SearchRules.Collect(info, SearchRow(info.SearchId), DateTimeUtil.Now, GetSearchAwardNumber(info), Random);
 
     /// <summary>Hint of a team called back with nothing found: "press again to call it back".</summary>
     public const int RecallAskText = 344, NothingYetText = 345;

@@ -41,6 +41,9 @@ public class TableCheckerTests : IDisposable
         { "TaiWanCfg/textMsg", "\n  {\"id\":5,", "\n  {\"id\":5,", "drop-row-5", "GameCfg/TaiWanCfg/textMsg: has" },
         // 1 diamond buys 150000 coins, 15 silver boxes bring back 6 diamonds
         { "storeCzbj", "\"price\":250", "\"price\":1", null, "(currency from nothing)" },
+        // 10 diamonds for 20000 coins: 0.3 of the coins back through the exchange, but 1.2 with the
+        // award panel's advert bonus at its largest (×3.9) on the store good
+        { "store", "\"award\":\"50022:10\",\"price\":\"50001:10000\"", "\"award\":\"50004:10\",\"price\":\"50001:20000\"", null, "with the advert bonus ×3.9" },
         // a diamond box whose rarest prize is 30000 diamonds pays back far more than its 100
         { "lotteryDiamonds", "\"Award\":\"50004:300\"", "\"Award\":\"50004:30000\"", null, "item 50004 comes back" },
         { "fighterTiming", "{\"kind\":\"arms\",\"id\":51101,\"clip\":\"attack\"", "{\"kind\":\"arms\",\"id\":51101,\"clip\":\"swing\"", null, "GameCfg/fighterTiming: arms 51101 has no attack clip" },

@@ -294,13 +294,21 @@ public sealed class TableChecker
     /// random store, exchange goods (their first-time reward too) and the lottery boxes at their
     /// expected prizes (the gold box with its guarantee every fifth opening) are edges from what is
     /// paid to what is received, and every cycle's product of rates must stay at or below 1.
-    /// Otherwise a player could loop them for currency from nothing.
+    /// Otherwise a player could loop them for currency from nothing. A store good and a box show
+    /// their prize on an award panel that offers the advert bonus, so their rates count at the
+    /// largest multiplier (×2.9 and the advert bag's ×1.0); the exchange's panel comes with its
+    /// bonus used. The search teams and the arena take no currency (time and the day's tickets
+    /// only), so they make no trade.
     /// </summary>
     private void CheckNoArbitrage(ConfigManager c, string dir)
     {
         foreach (var loop in FreeCurrencyLoops(c))
             _problems.Add($"{dir}store, storeCzbj and lottery tables: {loop}");
     }
+
+    /// <summary>The largest advert bonus an award panel pays: the multiplier's stop and the advert bag's extra.</summary>
+    public const double BestBonus = (RewardMath.StopTenths + RewardMath.PayTenthsMax) / 10.0;
+    private static readonly string BonusNote = string.Create(CultureInfo.InvariantCulture, $" with the advert bonus ×{BestBonus:0.0}");
 
     /// <summary>The trades between items the tables offer: (paid item, received item, received per unit paid, where).</summary>
     public static List<(int give, int get, double rate, string where)> Trades(ConfigManager c)
@@ -309,7 +317,7 @@ public sealed class TableChecker
         for (int i = 0; i < c.RandStoreInfoCfg.Count; i++)
         {
             var s = c.RandStoreInfoCfg[i];
-            if (Single(s.price) is { } p && Single(s.award) is { } a) trades.Add((p.id, a.id, a.n / p.n, $"store row {i}"));
+            if (Single(s.price) is { } p && Single(s.award) is { } a) trades.Add((p.id, a.id, BestBonus * a.n / p.n, $"store row {i}{BonusNote}"));
         }
         for (int i = 0; i < c.StoreCzbjCfg.Count; i++)
         {
@@ -327,7 +335,7 @@ public sealed class TableChecker
                 if (r.Weight > 0 && Single(r.Award) is { } a)
                     expected[a.id] = expected.GetValueOrDefault(a.id) + (1 - guaranteeShare) * a.n * r.Weight / total;
             if (guaranteeShare > 0) expected[50001] = expected.GetValueOrDefault(50001) + guaranteeShare * HallManager.SILVER_MONEY;
-            foreach (var (id, n) in expected) trades.Add((give, id, n / price, where));
+            foreach (var (id, n) in expected) trades.Add((give, id, BestBonus * n / price, where + BonusNote));
         }
         Box(c.RandBoxSilverInfoCfg, 50001, HallManager.SILVER_MONEY, "lotterySilver (expected)", 0);
         Box(c.RandBoxGoldInfoCfg, 50027, 1, "lotteryGold with a ticket (expected, guarantee included)", 1.0 / LotteryRules.GuaranteeEvery);
