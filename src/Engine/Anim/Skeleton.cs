@@ -291,13 +291,17 @@ public sealed class AnimationState
     public AnimationState(SkeletonData data) { _data = data; }
 
     /// <summary>
-    /// Back to the state of a new one: no tracks, no listeners, normal speed. The entries it held are retired
-    /// quietly (a new state has nothing to end) and reused after the next update, their listeners cleared then.
+    /// Back to the state of a new one: no tracks, no listeners, normal speed. The entries it held are put on
+    /// the free list quietly (a new state has nothing to end); their listeners are cleared when they are reused.
     /// </summary>
     internal void ResetToNew()
     {
+        // not while this state updates (the caller checks), so none of its entries' callbacks is running:
+        // they can be reused at once
         foreach (var t in _tracks) if (t is not null) Retire(t);
         _tracks.Clear();
+        foreach (var r in _retired) _free.Push(r);
+        _retired.Clear();
         Start = null; Complete = null; Event = null; End = null;
         TimeScale = 1f;
     }

@@ -221,19 +221,19 @@ public static class FighterReuse
     }
 }
 
-/// <summary>Texts made from a fighter's number (node names, skeleton paths), made once per number instead of at every spawn.</summary>
+/// <summary>Texts made from a number (node names, skeleton paths, ids as keys), made once per number instead of at every use.</summary>
 public sealed class NumberedTexts
 {
-    private readonly string _before, _after;
+    private readonly Func<int, string> _make;
     private readonly Dictionary<int, string> _made = new();
 
-    public NumberedTexts(string before, string after = "") { _before = before; _after = after; }
+    public NumberedTexts(Func<int, string> make) { _make = make; }
 
     public string this[int n]
     {
         get
         {
-            if (!_made.TryGetValue(n, out var s)) _made[n] = s = _before + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + _after;
+            if (!_made.TryGetValue(n, out var s)) _made[n] = s = _make(n);
             return s;
         }
     }

@@ -84,7 +84,7 @@ public class DefaultSurvivor : BaseRole, ISurvivor
             foreach (var (name, v) in StarEffects(s)) AddEffectByName(name, v);
     }
 
-    private static readonly NumberedTexts _idTexts = new(""), _skinNames = new("lv_");
+    private static readonly NumberedTexts _idTexts = new(static n => n.ToString()), _skinNames = new(static n => "lv_" + n);
     private static readonly Dictionary<string, (string name, float value)[]> _starEffects = new(StringComparer.Ordinal);
 
     /// <summary>The effects of a star's text ("name:value;name:value"), read once per text; entries without a number are left out.</summary>
@@ -102,7 +102,7 @@ public class DefaultSurvivor : BaseRole, ISurvivor
         return made;
     }
 
-    private static readonly NumberedTexts _skeletonPaths = new("game/gongren/gongren_", "_SkeletonData"), _nodeNames = new("survivor");
+    private static readonly NumberedTexts _skeletonPaths = new(static n => "game/gongren/gongren_" + n + "_SkeletonData"), _nodeNames = new(static n => "survivor" + n);
     public static string SkeletonPath(int id) => _skeletonPaths[id];
 
     public override void setRoleNodeName()

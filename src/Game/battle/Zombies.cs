@@ -49,8 +49,8 @@ public class DefaultZombies : BaseRole, IZombieData
         type = (ZombieType)m.type;
     }
 
-    private static readonly NumberedTexts _skeletonPaths = new("game/zombies/jiangshi_", "_SkeletonData");
-    protected static readonly NumberedTexts NodeNames = new("zombies");
+    private static readonly NumberedTexts _skeletonPaths = new(static n => "game/zombies/jiangshi_" + n + "_SkeletonData");
+    protected static readonly NumberedTexts NodeNames = new(static n => "zombies" + n);
     public static string SkeletonPath(int modelId) => _skeletonPaths[modelId];
 
     public override void setRoleNodeName()
