@@ -478,11 +478,25 @@ public abstract class BaseRole : BaseTarget, IRoleData
         float off = modelWidth / 200f;
         BaseTarget? best = null;
         float bestD = float.MaxValue;
+        // candidates share a parent (the lane's layer): its world placement is worked out once, and each
+        // position is what the transform would give, to the last bit
+        Transform? parent = null;
+        Affine parentWorld = default;
         for (int i = 0; i < candidates.Count; i++)
         {
             var t = candidates[i];
             if (t is null || !t) continue;
-            var p = t.transform.position;
+            var tr = t.transform;
+            var local = tr.localPosition;
+            var up = tr.parent;
+            Vector3 p;
+            if (up is null) p = local;
+            else
+            {
+                if (!ReferenceEquals(up, parent)) { parent = up; parentWorld = up.WorldMatrix; }
+                var w = parentWorld.Apply(local.x, local.y);
+                p = new Vector3(w.x, w.y, local.z);
+            }
             float dx = p.x - me.x, dy = p.y - me.y, dz = p.z - me.z;
             float d = MathF.Sqrt(dx * dx + dy * dy + dz * dz) - off;
             if (d < bestD) { bestD = d; best = t; }
