@@ -168,7 +168,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
     /// <summary>False for kinds that cannot start again from their first state (their holder changes in ways the copy does not cover).</summary>
     protected virtual bool Reusable => true;
 
-    internal bool CanBeReused => fresh is not null && Reusable && gameObject.componentCount == _holderParts;
+    internal bool CanBeReused => fresh is not null && Reusable && lane is null && gameObject.componentCount == _holderParts;
 
     internal void RememberFresh(long key, System.Reflection.FieldInfo[] collections)
     {

@@ -17,6 +17,9 @@ public sealed class LaneIndex
     /// <summary>The same fighters in the order they joined (the side's own list).</summary>
     private readonly List<BaseRole> _byArrival;
     private BaseRole[] _byX = new BaseRole[64];
+    // the left edges of _byX, side by side: a fighter's rectangle only moves in its UpdateRect, which slides
+    // it at once, so these always equal the fighters' own (a long slide then scans and shifts plain arrays)
+    private float[] _xs = new float[64];
     private int _count;
     private long _nextArrival;
     // the widest rectangle that ever joined: how far left of a window a rectangle may start and still reach into it
@@ -36,7 +39,7 @@ public sealed class LaneIndex
     public void Add(BaseRole r)
     {
         if (r.lane is not null) r.lane.Remove(r);
-        if (_count == _byX.Length) Array.Resize(ref _byX, _byX.Length * 2);
+        if (_count == _byX.Length) { Array.Resize(ref _byX, _byX.Length * 2); Array.Resize(ref _xs, _byX.Length); }
         r.laneArrival = ++_nextArrival;
         r.lane = this;
         float x = r.MyRect.x;
@@ -44,40 +47,69 @@ public sealed class LaneIndex
         // after every fighter whose x is not greater (equal x keep arrival order; either order would do)
         int at = UpperBound(x);
         Array.Copy(_byX, at, _byX, at + 1, _count - at);
+        Array.Copy(_xs, at, _xs, at + 1, _count - at);
         _byX[at] = r;
+        _xs[at] = x;
         _count++;
-        for (int i = at; i < _count; i++) _byX[i].laneSlot = i;
+        r.laneSlot = at;
     }
 
     /// <summary>A fighter leaves the side (it died or was taken off the lane).</summary>
     public void Remove(BaseRole r)
     {
         if (r.lane != this) return;
-        int at = r.laneSlot;
+        int at = Find(r);
         _count--;
         Array.Copy(_byX, at + 1, _byX, at, _count - at);
+        Array.Copy(_xs, at + 1, _xs, at, _count - at);
         _byX[_count] = null!;
-        for (int i = at; i < _count; i++) _byX[i].laneSlot = i;
         r.lane = null;
         r.laneSlot = -1;
     }
 
-    /// <summary>The fighter's rectangle moved: it slides to its new place.</summary>
+    /// <summary>
+    /// Where <paramref name="r"/> stands now. Its <see cref="BaseRole.laneSlot"/> is where it was put; fighters
+    /// that joined, left or slid past since shifted it by as many places, so the search starts there and
+    /// widens (keeping every place exact would write to every fighter passed by a long slide).
+    /// </summary>
+    private int Find(BaseRole r)
+    {
+        int h = r.laneSlot;
+        if (h >= _count) h = _count - 1;
+        if (h < 0) h = 0;
+        if (ReferenceEquals(_byX[h], r)) return h;
+        var a = _byX;
+        for (int d = 1; h - d >= 0 || h + d < _count; d++)
+        {
+            if (h - d >= 0 && ReferenceEquals(a[h - d], r)) return h - d;
+            if (h + d < _count && ReferenceEquals(a[h + d], r)) return h + d;
+        }
+        throw new InvalidOperationException("a fighter of this side is missing from its lane order");
+    }
+
+    /// <summary>The fighter's rectangle moved: it slides to its new place, past every fighter on the way.</summary>
     public void Moved(BaseRole r)
     {
-        int i = r.laneSlot;
+        int i = Find(r);
         float x = r.MyRect.x;
         if (r.MyRect.width > _maxWidth) _maxWidth = r.MyRect.width;
-        var a = _byX;
-        while (i > 0 && a[i - 1].MyRect.x > x)
+        var xs = _xs;
+        int j = i;
+        while (j > 0 && xs[j - 1] > x) j--;
+        if (j == i) while (j + 1 < _count && xs[j + 1] < x) j++;
+        if (j < i)
         {
-            a[i] = a[i - 1]; a[i].laneSlot = i; i--;
+            Array.Copy(_byX, j, _byX, j + 1, i - j);
+            Array.Copy(xs, j, xs, j + 1, i - j);
         }
-        while (i + 1 < _count && a[i + 1].MyRect.x < x)
+        else if (j > i)
         {
-            a[i] = a[i + 1]; a[i].laneSlot = i; i++;
+            Array.Copy(_byX, i + 1, _byX, i, j - i);
+            Array.Copy(xs, i + 1, xs, i, j - i);
         }
-        a[i] = r; r.laneSlot = i;
+        _byX[j] = r;
+        xs[j] = x;
+        r.laneSlot = j;
     }
 
     /// <summary>
@@ -124,7 +156,7 @@ public sealed class LaneIndex
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_byX[mid].MyRect.x < x) lo = mid + 1; else hi = mid;
+            if (_xs[mid] < x) lo = mid + 1; else hi = mid;
         }
         return lo;
     }
@@ -136,7 +168,7 @@ public sealed class LaneIndex
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_byX[mid].MyRect.x <= x) lo = mid + 1; else hi = mid;
+            if (_xs[mid] <= x) lo = mid + 1; else hi = mid;
         }
         return lo;
     }
@@ -149,13 +181,14 @@ public sealed class LaneIndex
         _maxWidth = 0;
     }
 
-    /// <summary>True when the order along the lane holds and every fighter knows its place (for tests).</summary>
+    /// <summary>True when the order along the lane holds, the kept edges are the fighters' own and each fighter is found (for tests).</summary>
     public bool Consistent()
     {
         for (int i = 0; i < _count; i++)
         {
-            if (_byX[i].laneSlot != i || _byX[i].lane != this) return false;
-            if (i > 0 && _byX[i - 1].MyRect.x > _byX[i].MyRect.x) return false;
+            var f = _byX[i];
+            if (f.lane != this || _xs[i] != f.MyRect.x || Find(f) != i) return false;
+            if (i > 0 && _xs[i - 1] > _xs[i]) return false;
         }
         return true;
     }
