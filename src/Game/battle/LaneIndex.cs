@@ -17,16 +17,20 @@ public sealed class LaneIndex
     /// <summary>The same fighters in the order they joined (the side's own list).</summary>
     private readonly List<BaseRole> _byArrival;
     private BaseRole[] _byX = new BaseRole[64];
-    // the left edges of _byX, side by side: a fighter's rectangle only moves in its UpdateRect, which slides
-    // it at once, so these always equal the fighters' own (a long slide then scans and shifts plain arrays)
-    private float[] _xs = new float[64];
+    // the rectangles of _byX and their joining numbers, side by side: a fighter's rectangle only moves in its
+    // UpdateRect, which slides it at once, so these always equal the fighters' own (searches and long slides
+    // then run over plain arrays instead of visiting every fighter)
+    private Rect[] _rects = new Rect[64];
+    private int[] _numbers = new int[64];
+    // the fighters by joining number (laneArrival − 1; null once gone) and one bit per number, to hand the
+    // hits of a search back in joining order without sorting them
+    private BaseRole?[] _byNumber = new BaseRole?[64];
+    private ulong[] _hitBits = new ulong[1];
     private int _count;
     private long _nextArrival;
     // the widest rectangle that ever joined: how far left of a window a rectangle may start and still reach into it
     private float _maxWidth;
 
-    // sorting a span with a cached comparison allocates nothing (sorting a list through a comparer object does)
-    private static readonly Comparison<BaseTarget> ByArrival = (a, b) => ((BaseRole)a).laneArrival.CompareTo(((BaseRole)b).laneArrival);
 
     public LaneIndex(List<BaseRole> byArrival) { _byArrival = byArrival; }
 
@@ -39,17 +43,31 @@ public sealed class LaneIndex
     public void Add(BaseRole r)
     {
         if (r.lane is not null) r.lane.Remove(r);
-        if (_count == _byX.Length) { Array.Resize(ref _byX, _byX.Length * 2); Array.Resize(ref _xs, _byX.Length); }
+        if (_count == _byX.Length)
+        {
+            Array.Resize(ref _byX, _byX.Length * 2);
+            Array.Resize(ref _rects, _byX.Length);
+            Array.Resize(ref _numbers, _byX.Length);
+        }
         r.laneArrival = ++_nextArrival;
+        int number = (int)(r.laneArrival - 1);
+        if (number >= _byNumber.Length)
+        {
+            Array.Resize(ref _byNumber, _byNumber.Length * 2);
+            Array.Resize(ref _hitBits, (_byNumber.Length + 63) >> 6);
+        }
+        _byNumber[number] = r;
         r.lane = this;
         float x = r.MyRect.x;
         if (r.MyRect.width > _maxWidth) _maxWidth = r.MyRect.width;
         // after every fighter whose x is not greater (equal x keep arrival order; either order would do)
         int at = UpperBound(x);
         Array.Copy(_byX, at, _byX, at + 1, _count - at);
-        Array.Copy(_xs, at, _xs, at + 1, _count - at);
+        Array.Copy(_rects, at, _rects, at + 1, _count - at);
+        Array.Copy(_numbers, at, _numbers, at + 1, _count - at);
         _byX[at] = r;
-        _xs[at] = x;
+        _rects[at] = r.MyRect;
+        _numbers[at] = number;
         _count++;
         r.laneSlot = at;
     }
@@ -61,8 +79,10 @@ public sealed class LaneIndex
         int at = Find(r);
         _count--;
         Array.Copy(_byX, at + 1, _byX, at, _count - at);
-        Array.Copy(_xs, at + 1, _xs, at, _count - at);
+        Array.Copy(_rects, at + 1, _rects, at, _count - at);
+        Array.Copy(_numbers, at + 1, _numbers, at, _count - at);
         _byX[_count] = null!;
+        _byNumber[r.laneArrival - 1] = null;
         r.lane = null;
         r.laneSlot = -1;
     }
@@ -93,22 +113,26 @@ public sealed class LaneIndex
         int i = Find(r);
         float x = r.MyRect.x;
         if (r.MyRect.width > _maxWidth) _maxWidth = r.MyRect.width;
-        var xs = _xs;
+        var rects = _rects;
+        int number = _numbers[i];
         int j = i;
-        while (j > 0 && xs[j - 1] > x) j--;
-        if (j == i) while (j + 1 < _count && xs[j + 1] < x) j++;
+        while (j > 0 && rects[j - 1].x > x) j--;
+        if (j == i) while (j + 1 < _count && rects[j + 1].x < x) j++;
         if (j < i)
         {
             Array.Copy(_byX, j, _byX, j + 1, i - j);
-            Array.Copy(xs, j, xs, j + 1, i - j);
+            Array.Copy(rects, j, rects, j + 1, i - j);
+            Array.Copy(_numbers, j, _numbers, j + 1, i - j);
         }
         else if (j > i)
         {
             Array.Copy(_byX, i + 1, _byX, i, j - i);
-            Array.Copy(xs, i + 1, xs, i, j - i);
+            Array.Copy(rects, i + 1, rects, i, j - i);
+            Array.Copy(_numbers, i + 1, _numbers, i, j - i);
         }
         _byX[j] = r;
-        xs[j] = x;
+        rects[j] = r.MyRect;
+        _numbers[j] = number;
         r.laneSlot = j;
     }
 
@@ -118,36 +142,40 @@ public sealed class LaneIndex
     /// </summary>
     public void Overlapping(Rect rect, List<BaseTarget> into)
     {
-        int before = into.Count;
         // a rectangle reaches the window only if it starts less than the widest width to its left; the
         // small margin covers the rounding of x + width
         float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
         float to = rect.xMax;
         int lo = LowerBound(from), hi = LowerBound(to);
-        int window = hi - lo;
-        // in a crowd the window holds much of the side: then one pass over the side in joining order
-        // costs less than putting the window's hits back in that order
-        if (window > 32 && window * BitLength(window) > _byArrival.Count)
-        {
-            for (int i = 0; i < _byArrival.Count; i++)
-                if (_byArrival[i] is { } f && QuadtreeCollision.Overlaps(f.MyRect, rect)) into.Add(f);
-            return;
-        }
-        var a = _byX;
-        bool inOrder = true;
-        long last = long.MinValue;
+        if (hi <= lo) return;
+        // each hit marks its joining number; the marks are then read back in number order, which is the
+        // order the fighters joined the side in
+        var rects = _rects;
+        var numbers = _numbers;
+        var bits = _hitBits;
+        int first = int.MaxValue, last = -1;
         for (int i = lo; i < hi; i++)
         {
-            var r = a[i];
-            if (!QuadtreeCollision.Overlaps(r.MyRect, rect)) continue;
-            into.Add(r);
-            if (r.laneArrival < last) inOrder = false;
-            last = r.laneArrival;
+            if (!QuadtreeCollision.Overlaps(rects[i], rect)) continue;
+            int n = numbers[i];
+            int w = n >> 6;
+            bits[w] |= 1UL << (n & 63);
+            if (w < first) first = w;
+            if (w > last) last = w;
         }
-        if (!inOrder) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[before..].Sort(ByArrival);
+        for (int w = first; w <= last; w++)
+        {
+            ulong b = bits[w];
+            if (b == 0) continue;
+            bits[w] = 0;
+            int at = w << 6;
+            while (b != 0)
+            {
+                into.Add(_byNumber[at + System.Numerics.BitOperations.TrailingZeroCount(b)]!);
+                b &= b - 1;
+            }
+        }
     }
-
-    private static int BitLength(int n) => 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)n);
 
     /// <summary>The first place whose x is not below <paramref name="x"/>.</summary>
     private int LowerBound(float x)
@@ -156,7 +184,7 @@ public sealed class LaneIndex
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_xs[mid] < x) lo = mid + 1; else hi = mid;
+            if (_rects[mid].x < x) lo = mid + 1; else hi = mid;
         }
         return lo;
     }
@@ -168,7 +196,7 @@ public sealed class LaneIndex
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_xs[mid] <= x) lo = mid + 1; else hi = mid;
+            if (_rects[mid].x <= x) lo = mid + 1; else hi = mid;
         }
         return lo;
     }
@@ -177,6 +205,7 @@ public sealed class LaneIndex
     public void Clear()
     {
         for (int i = 0; i < _count; i++) { _byX[i].lane = null; _byX[i].laneSlot = -1; _byX[i] = null!; }
+        Array.Clear(_byNumber);
         _count = 0;
         _maxWidth = 0;
     }
@@ -187,8 +216,8 @@ public sealed class LaneIndex
         for (int i = 0; i < _count; i++)
         {
             var f = _byX[i];
-            if (f.lane != this || _xs[i] != f.MyRect.x || Find(f) != i) return false;
-            if (i > 0 && _xs[i - 1] > _xs[i]) return false;
+            if (f.lane != this || _rects[i] != f.MyRect || Find(f) != i || !ReferenceEquals(_byNumber[_numbers[i]], f)) return false;
+            if (i > 0 && _rects[i - 1].x > _rects[i].x) return false;
         }
         return true;
     }
