@@ -58,14 +58,34 @@ public class CrowdBenchmarks
         _runner = BenchLanes.Start(10000, Lane);
         double slowest = 0;
         var sw = new System.Diagnostics.Stopwatch();
+        double first = 0;
         for (int i = 0; i < 600; i++)
         {
             sw.Restart();
             _runner.Step();
             slowest = Math.Max(slowest, sw.Elapsed.TotalMilliseconds);
+            if (i == 0) first = slowest;
         }
         var layer = _runner.Main!.battleLayer!;
-        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms");
+        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms (the first {first:0.00} ms); managed heap {GC.GetTotalMemory(false) / 1e6:0} MB");
+    }
+
+    /// <summary>A weak handle on the battle's main layer, and the runner dropped (in its own frame: a cold frame keeps its temporaries).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference LetGo()
+    {
+        var main = new WeakReference(_runner.Main);
+        _runner = null!;
+        return main;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var main = LetGo();
+        Runtime.ResetAll();
+        for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+        Console.WriteLine($"// after the battle: managed heap {GC.GetTotalMemory(true) / 1e6:0} MB, the battle's scene {(main.IsAlive ? "still held" : "collected")}");
     }
 
     [Benchmark]
