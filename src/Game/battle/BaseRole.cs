@@ -486,7 +486,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
         {
             var t = candidates[i];
             if (t is null || !t) continue;
-            var tr = t.transform;
+            var tr = t is BaseRole role && role.myTransform is { } own ? own : t.transform;
             var local = tr.localPosition;
             var up = tr.parent;
             Vector3 p;
