@@ -72,6 +72,59 @@ public static class LocalizedArt
 
     private static Dictionary<string, string[]>? _captions;
 
+    // ------------------------------------------------------------------ the buildings' name boards
+
+    /// <summary>The largest size of the words on a building's name board.</summary>
+    public const float BoardMaxText = 28;
+
+    /// <summary>Where the words sit on the board at the foot of a building picture of a size.</summary>
+    public static SKRect BoardTextBox(float w, float h) => new(24, h - 46, w - 24, h - 10);
+
+    /// <summary>The room the board's words leave for their outline on each side.</summary>
+    public const float BoardTextPad = 4;
+
+    /// <summary>True for the pictures of the hall's buildings and its base, each with a name board at its foot.</summary>
+    public static bool HasBoard(Entry e) => e.Kind is Kind.House or Kind.Project;
+
+    private static float _boardSize;
+
+    /// <summary>
+    /// The one size of every name board's words: the largest, up to <see cref="BoardMaxText"/>, at which every
+    /// building's and base's name fits its board in all three languages, so a longer name never reads smaller
+    /// than its neighbours.
+    /// </summary>
+    public static float BoardTextSize
+    {
+        get
+        {
+            if (_boardSize > 0) return _boardSize;
+            float size = BoardMaxText;
+            foreach (var e in Names)
+                if (HasBoard(e))
+                {
+                    var box = BoardTextBox(e.W, e.H);
+                    for (int lang = 0; lang < 3; lang++)
+                        size = Math.Min(size, TextPaint.FitSize(Caption(e.Name, lang), box.Width - 2 * BoardTextPad, box.Height - BoardTextPad, BoardMaxText, true));
+                }
+            return _boardSize = size;
+        }
+    }
+
+    /// <summary>The words of a building picture's name board in a language, the size they are painted at and their box.</summary>
+    public static (string Text, float Size, SKRect Box) Board(string name, int lang)
+    {
+        var e = Classify(name);
+        if (!HasBoard(e)) throw new ArgumentException(name + " carries no name board", nameof(name));
+        return (Caption(name, lang), BoardTextSize, BoardTextBox(e.W, e.H));
+    }
+
+    private static void DrawBoardText(SKCanvas c, Entry e, string text, TextPaint.Style st)
+    {
+        var box = BoardTextBox(e.W, e.H);
+        float size = BoardTextSize;
+        TextPaint.DrawLine(c, text, box.MidX, box.MidY + size * 0.36f, size, st);
+    }
+
     /// <summary>The caption of a picture in a language (0 simplified, 1 traditional, 2 English); the name until the table has it.</summary>
     public static string Caption(string name, int lang)
     {
@@ -103,6 +156,7 @@ public static class LocalizedArt
     static void Register()
     {
         _captions = LoadCaptions();
+        _boardSize = 0;
         for (int lang = 0; lang < 3; lang++)
             foreach (var prefix in Prefixes[lang])
                 foreach (var e in Names)
@@ -322,7 +376,7 @@ public static class LocalizedArt
             Glyphs.Padlock(c, w / 2, h - 72, 40);
         }
         using (var plate = RoundRect(16, h - 48, w - 32, 42, 10)) Shape(c, plate, locked ? Slate : Amber, locked ? SlateDark : AmberDark, Line, 0.2f, 0.35f);
-        TextPaint.DrawFit(c, text, new SKRect(24, h - 46, w - 24, h - 10), 28, locked ? TextPaint.Light : TextPaint.OnAmber, false);
+        DrawBoardText(c, e, text, locked ? TextPaint.Light : TextPaint.OnAmber);
         if (!locked) for (int i = 0; i < star; i++) Star(c, w / 2 + (i - (star - 1) / 2f) * 24, 18, 10, Gold, GoldDark, 2.2f);
     }
 
@@ -377,6 +431,6 @@ public static class LocalizedArt
         foreach (var sx in new[] { 30f, w - 84 })
             for (int i = 0; i < 3; i++) using (var bag = RoundRect(sx + i * 18, h - 62, 22, 14, 7)) Shape(c, bag, new SKColor(0xd8, 0xc4, 0x8a), null, 2.2f, 0.3f, 0.2f);
         using (var plate = RoundRect(16, h - 48, w - 32, 42, 10)) Shape(c, plate, Amber, AmberDark, Line, 0.2f, 0.35f);
-        TextPaint.DrawFit(c, text, new SKRect(24, h - 46, w - 24, h - 10), 28, TextPaint.OnAmber, false);
+        DrawBoardText(c, e, text, TextPaint.OnAmber);
     }
 }

@@ -67,6 +67,38 @@ public sealed class TextRasterizer : IDisposable
     private readonly Dictionary<(int cp, int face), float> _advance = new();
     private readonly SKFont _measure = new() { Size = 100, Subpixel = true, Hinting = SKFontHinting.None };
     private const float LineFactor = 1.18f;
+    // a label that changes paints a new text: the painting tools and the line buffers are kept, not made each time
+    private readonly StringBuilder _line = new(), _run = new();
+    private readonly SKFont _font = new() { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
+    private readonly SKPaint _fill = new() { IsAntialias = true };
+    private readonly SKPaint _stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
+    private readonly SKPaint _shade = new() { IsAntialias = true, Color = new SKColor(0, 0, 0, 140) };
+
+    // surfaces of label-sized texts by their pixel size: a changing label ("00:41", "00:42") keeps its size, and a
+    // surface's canvas costs about a kilobyte to make; larger texts get a surface of their own each time
+    private const int KeptSurfaceMaxPixels = 256 * 128, KeptSurfaces = 32;
+    private readonly Dictionary<(int w, int h), (SKSurface surface, SKCanvas canvas)> _surfaces = new();
+    private readonly Queue<(int w, int h)> _surfaceOrder = new();
+
+    private (SKSurface surface, SKCanvas canvas, bool kept) Surface(SKImageInfo info)
+    {
+        var key = (info.Width, info.Height);
+        if (_surfaces.TryGetValue(key, out var s)) return (s.surface, s.canvas, true);
+        var surface = SKSurface.Create(info);
+        if (info.Width * info.Height > KeptSurfaceMaxPixels) return (surface, surface.Canvas, false);
+        if (_surfaces.Count >= KeptSurfaces && _surfaceOrder.TryDequeue(out var old) && _surfaces.Remove(old, out var gone)) gone.surface.Dispose();
+        s = (surface, surface.Canvas);
+        _surfaces[key] = s;
+        _surfaceOrder.Enqueue(key);
+        return (s.surface, s.canvas, true);
+    }
+
+    private static void AppendRune(StringBuilder sb, int cp)
+    {
+        Span<char> units = stackalloc char[2];
+        int n = new Rune(cp).EncodeToUtf16(units);
+        sb.Append(units[..n]);
+    }
 
     /// <summary>Texts in the fonts of <paramref name="fontsDir"/>; the game's own assets folder shares the art library's loaded fonts.</summary>
     public TextRasterizer(string fontsDir)
@@ -102,7 +134,11 @@ public sealed class TextRasterizer : IDisposable
         widest = 0;
         foreach (var para in text.Replace("\r\n", "\n").Split('\n'))
         {
-            var runes = para.EnumerateRunes().Select(r => r.Value).ToArray();
+            int count = 0;
+            foreach (var _ in para.EnumerateRunes()) count++;
+            var runes = new int[count];
+            count = 0;
+            foreach (var r in para.EnumerateRunes()) runes[count++] = r.Value;
             int start = 0;
             while (start <= runes.Length)
             {
@@ -120,8 +156,8 @@ public sealed class TextRasterizer : IDisposable
                 int end = i;
                 float lineW = w;
                 if (i < runes.Length && lastBreak > start) { end = lastBreak; lineW = wAtBreak; }
-                var sb = new StringBuilder();
-                for (int k = start; k < end; k++) sb.Append(char.ConvertFromUtf32(runes[k]));
+                var sb = _line.Clear();
+                for (int k = start; k < end; k++) AppendRune(sb, runes[k]);
                 var line = sb.ToString().TrimEnd(' ');
                 lines.Add(line);
                 widest = Math.Max(widest, Math.Min(lineW, Measure(line, size, bold)));
@@ -179,19 +215,19 @@ public sealed class TextRasterizer : IDisposable
         block.Y = top + pad - block.H;
 
         var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info);
-        var c = surface.Canvas;
+        var (surface, c, kept) = Surface(info);
+        c.ResetMatrix();
         c.Clear(SKColors.Transparent);
         c.Scale(ps);
-        using var font = new SKFont { Size = size, Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
+        var font = _font;
+        font.Size = size;
         uint rgb = st.Rgb;
-        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor((byte)(rgb >> 24), (byte)(rgb >> 16), (byte)(rgb >> 8), 255) };
-        using var stroke = new SKPaint
-        {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round, StrokeWidth = st.OutlineWidth * 2,
-            Color = new SKColor((byte)(st.OutlineRgba >> 24), (byte)(st.OutlineRgba >> 16), (byte)(st.OutlineRgba >> 8), (byte)st.OutlineRgba),
-        };
-        using var shade = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 140) };
+        var fill = _fill;
+        fill.Color = new SKColor((byte)(rgb >> 24), (byte)(rgb >> 16), (byte)(rgb >> 8), 255);
+        var stroke = _stroke;
+        stroke.StrokeWidth = st.OutlineWidth * 2;
+        stroke.Color = new SKColor((byte)(st.OutlineRgba >> 24), (byte)(st.OutlineRgba >> 16), (byte)(st.OutlineRgba >> 8), (byte)st.OutlineRgba);
+        var shade = _shade;
         var ascent = size * 0.93f;
         for (int pass = 0; pass < 3; pass++)
         {
@@ -210,7 +246,8 @@ public sealed class TextRasterizer : IDisposable
         }
         c.Flush();
         var bmp = new SKBitmap(new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var img = surface.Snapshot()) img.ReadPixels(bmp.Info, bmp.GetPixels(), bmp.RowBytes, 0, 0);
+        surface.ReadPixels(bmp.Info, bmp.GetPixels(), bmp.RowBytes, 0, 0);
+        if (!kept) surface.Dispose();
         block.Bitmap = bmp;
         return block;
     }
@@ -218,7 +255,7 @@ public sealed class TextRasterizer : IDisposable
     private void DrawLine(SKCanvas c, string line, float x, float baseline, SKFont font, SKPaint paint, float size, bool bold)
     {
         // runs of one face each
-        var sb = new StringBuilder();
+        var sb = _run.Clear();
         int runFace = -1; float runX = x;
         foreach (var r in line.EnumerateRunes())
         {
@@ -229,7 +266,7 @@ public sealed class TextRasterizer : IDisposable
                 sb.Clear();
             }
             runFace = f;
-            sb.Append(r.ToString());
+            AppendRune(sb, r.Value);
         }
         if (sb.Length > 0) DrawRun(c, sb.ToString(), runFace, runX, baseline, font, paint, size, bold);
     }
@@ -245,7 +282,13 @@ public sealed class TextRasterizer : IDisposable
         return w;
     }
 
-    public void Dispose() { _measure.Dispose(); }
+    public void Dispose()
+    {
+        _measure.Dispose();
+        _font.Dispose(); _fill.Dispose(); _stroke.Dispose(); _shade.Dispose();
+        foreach (var s in _surfaces.Values) s.surface.Dispose();
+        _surfaces.Clear(); _surfaceOrder.Clear();
+    }
 }
 
 /// <summary>

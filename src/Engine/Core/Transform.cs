@@ -132,18 +132,33 @@ public class Transform : Component, IEnumerable<Transform>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by name or by a path of names separated by "/" (active or not).</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => string.IsNullOrEmpty(path) ? null : Find(path.AsSpan());
+
+    /// <summary>As <see cref="Find(string)"/>, for a name put together without making a string of it.</summary>
+    public Transform? Find(ReadOnlySpan<char> path)
     {
-        if (string.IsNullOrEmpty(path)) return null;
+        if (path.IsEmpty) return null;
         var t = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             Transform? next = null;
-            foreach (var c in t.children) if (!c.destroyed && c.gameObject.name == part) { next = c; break; }
+            foreach (var c in t.children) if (!c.destroyed && part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             if (next is null) return null;
             t = next;
+            if (slash < 0) return t;
+            path = path[(slash + 1)..];
         }
-        return t;
+    }
+
+    /// <summary>Whether this object or one below it (shown ones only, unless <paramref name="includeInactive"/>) has a component of the kind that matches.</summary>
+    public bool AnyComponentInChildren<T>(Func<T, bool> match, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !gameObject.activeInHierarchy) return false;
+        foreach (var c in gameObject.components) if (!c.destroyed && c is T x && match(x)) return true;
+        foreach (var c in children) if (c.AnyComponentInChildren(match, includeInactive)) return true;
+        return false;
     }
 
     /// <summary>Depth-first search for a descendant with the given name.</summary>

@@ -68,7 +68,19 @@ public static class TimeHelper
 
     /// <summary>"mm:ss" with the minutes (0–59) and seconds components; whole hours are dropped.</summary>
     public static string GetTimeFormatMinuteAndMinutes(int second)
+    {
+        // the battle clock and the count-downs change every second: each of the hour's 3,600 texts is made once
+        if (second >= 0)
+        {
+            int i = second % 3600;
+            return _minuteTexts[i] ??= MinutesAndSeconds(i);
+        }
+        return MinutesAndSeconds(second);
+    }
 
+    private static readonly string?[] _minuteTexts = new string?[3600];
+
+    private static string MinutesAndSeconds(int second)
     {
         var t = TimeSpan.FromSeconds(second);
         return string.Format("{0:D2}:{1:D2}", t.Minutes, t.Seconds);

@@ -85,7 +85,13 @@ public partial class MenuLayer
         // a scripted guide step hides the pause button: then the finger is the guide's business
         if (pause is null || !pause.gameObject.activeSelf) return;
         priorityFinger.gameObject.SetActive(false);
-        int Count(int id) => bottomBtn.source.buildings.FirstOrDefault(b => b.id == id)?.curNum ?? 0;
+        // asked every second of the battle: the first of the bar's buildings of that kind, found without a closure
+        int Count(int id)
+        {
+            var all = bottomBtn.source.buildings;
+            for (int i = 0; i < all.Count; i++) if (all[i].id == id) return all[i].curNum;
+            return 0;
+        }
         var pick = SoftGuide.Pick(host.checkpointId, Count(DeployRules.SalvageStationId), Count(51002), host.curPopulation, host.maxPopulation);
         if (pick is not var (target, threshold)) return;
         var row = target.StartsWith("_btn_survivor_item") ? bottomBtn.survivorBtnLayout : bottomBtn.buildBtnLayout;
@@ -140,15 +146,21 @@ public static class SoftGuide
 
     private static (string, float)? BuildCJC_MAX(int salvage, int b, int pop, float cap) => salvage <= 4 ? (Salvage, 500) : null;
 
+    // the orders are asked every second of a battle: made once
+    private static readonly Condition[] FirstLevels = { BuildJZG };
+    private static readonly Condition[] Level1004 = { BuildCJC, BuildMB, BuildJZG, BuildCJC_MAX };
+    private static readonly Condition[] Level1007 = { BuildCJC, BuildMB, BuildCJC_MAX };
+    private static readonly Condition[] OtherLevels = { BuildCJC, BuildJZG, BuildCJC_MAX };
+
     /// <summary>The target button's name and the food from which the hand shows, or null for no finger.</summary>
     public static (string target, float food)? Pick(int checkpointId, int salvage, int build51002, int pop, float cap)
     {
         Condition[] order = checkpointId switch
         {
-            1001 or 1002 => new Condition[] { BuildJZG },
-            1004 => new Condition[] { BuildCJC, BuildMB, BuildJZG, BuildCJC_MAX },
-            1007 => new Condition[] { BuildCJC, BuildMB, BuildCJC_MAX },
-            _ => new Condition[] { BuildCJC, BuildJZG, BuildCJC_MAX },
+            1001 or 1002 => FirstLevels,
+            1004 => Level1004,
+            1007 => Level1007,
+            _ => OtherLevels,
         };
         foreach (var c in order)
             if (c(salvage, build51002, pop, cap) is { } hit) return hit;

@@ -34,13 +34,13 @@ public partial class UITopValue : MonoBehaviour
         UIManager.instance.ShowUI<GamePauseLayer>(AllPath.UI.GamePauseLayer);
     }
 
-    public void setFoodLabel(float value) { if (foodLabel is not null) foodLabel.text = ((int)MathF.Floor(value)).ToString(); }
+    public void setFoodLabel(float value) { if (foodLabel is not null) foodLabel.text = NumberText.Of((int)MathF.Floor(value)); }
 
-    public void setKillValueLabel(float value) { if (killValueLabel is not null) killValueLabel.text = ((int)MathF.Floor(value)).ToString(); }
+    public void setKillValueLabel(float value) { if (killValueLabel is not null) killValueLabel.text = NumberText.Of((int)MathF.Floor(value)); }
 
     public void setPopulationLabel(float curPop, float maxPop)
     {
-        if (populationLabel is not null) populationLabel.text = string.Format("{0}/{1}", (int)MathF.Floor(curPop), (int)MathF.Floor(maxPop));
+        if (populationLabel is not null) populationLabel.text = NumberText.Fraction((int)MathF.Floor(curPop), (int)MathF.Floor(maxPop));
     }
 
     public void setGameTimeLabel(int second) { if (gameTimeLabel is not null) gameTimeLabel.text = TimeHelper.GetTimeFormatMinuteAndMinutes(second); }
@@ -60,11 +60,11 @@ public partial class UITopValue : MonoBehaviour
 
     public void SetDianmondSpriteActive(bool active) => diamond_sprite?.gameObject.SetActive(active);
 
-    public void SetDiamondLabel(int value) { if (diamondLabel is not null) diamondLabel.text = value.ToString(); }
+    public void SetDiamondLabel(int value) { if (diamondLabel is not null) diamondLabel.text = NumberText.Of(value); }
 
     public void showInfiniteNumLabel() => infiniteNumLabel?.transform.parent?.gameObject.SetActive(true);
 
-    public void setInfiniteNumLabel(int value, int maxValue) { if (infiniteNumLabel is not null) infiniteNumLabel.text = value + "/" + maxValue; }
+    public void setInfiniteNumLabel(int value, int maxValue) { if (infiniteNumLabel is not null) infiniteNumLabel.text = NumberText.Fraction(value, maxValue); }
 
     /// <summary>Builds the top bar under the overlay: values on the left, the health bars in the middle, pause on the right.</summary>
     public static UITopValue Build(Transform overlay)

@@ -351,8 +351,8 @@ public partial class PlayerData
         }
     }
 
-    private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
-    private static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Dec(int v) => NumberText.Of(v);
+    private static string Dec(long v) => NumberText.Of(v);
 
     // ------------------------------------------------------------------ rewards and items
 

@@ -15,7 +15,7 @@ public static class GuideRules
     /// <summary>What a hall report asks of the guide.</summary>
     public enum Report { Nothing, RestartHall, Layer }
 
-    private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Dec(int v) => NumberText.Of(v);
 
     /// <summary>True when the record marks the sequence of <paramref name="key"/> as done.</summary>
     public static bool Done(Dictionary<string, int>? dic, int key)

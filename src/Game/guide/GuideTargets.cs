@@ -96,7 +96,7 @@ public static class GuideTargets
     {
         if (go is null || !go || !go.activeInHierarchy) return false;
         // a control to be pressed must have something a press lands on (a building under construction has not)
-        if (press && !go.GetComponentsInChildren<Graphic>(false).Any(g => g.raycastTarget && g.enabled)) return false;
+        if (press && !go.transform.AnyComponentInChildren<Graphic>(static g => g.raycastTarget && g.enabled)) return false;
         if (go.GetComponent<Button>() is { } b && !b.IsInteractable()) return false;
         if (go.GetComponent<LockedEntry>() is { } le && (!HallFeatures.IsOpen(le.feature) || le.ProgressLocked)) return false;
         return true;
@@ -109,7 +109,7 @@ public static class GuideTargets
     public static Rect WorldRect(GameObject go)
     {
         var r = Corners(go.transform as RectTransform);
-        if (go.transform.parent?.Find(go.name + "Label") is RectTransform label && label.gameObject.activeInHierarchy)
+        if (LabelBeside(go) is RectTransform label && label.gameObject.activeInHierarchy)
         {
             var l = Corners(label);
             if (r.width > 0 && l.width > 0)
@@ -122,13 +122,32 @@ public static class GuideTargets
         return r;
     }
 
+    private const string LabelSuffix = "Label";
+
+    /// <summary>The "…Label" sibling of a readout (looked up every frame while a step shows: no name string is made).</summary>
+    private static Transform? LabelBeside(GameObject go)
+    {
+        if (go.transform.parent is not { } parent) return null;
+        string name = go.name;
+        if (name.Length > 200) return parent.Find(name + LabelSuffix);
+        Span<char> full = stackalloc char[name.Length + LabelSuffix.Length];
+        name.AsSpan().CopyTo(full);
+        LabelSuffix.AsSpan().CopyTo(full[name.Length..]);
+        return parent.Find(full);
+    }
+
     private static readonly Vector3[] _corners = new Vector3[4];
 
     private static Rect Corners(RectTransform? rt)
     {
         if (rt is null) return default;
         rt.GetWorldCorners(_corners);
-        float x0 = _corners.Min(c => c.x), x1 = _corners.Max(c => c.x), y0 = _corners.Min(c => c.y), y1 = _corners.Max(c => c.y);
+        float x0 = _corners[0].x, x1 = x0, y0 = _corners[0].y, y1 = y0;
+        for (int i = 1; i < 4; i++)
+        {
+            var c = _corners[i];
+            x0 = Math.Min(x0, c.x); x1 = Math.Max(x1, c.x); y0 = Math.Min(y0, c.y); y1 = Math.Max(y1, c.y);
+        }
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }

@@ -14,15 +14,17 @@ public class HallGuideReports : MonoBehaviour
     private readonly Dictionary<GameObject, bool> _was = new();
     private bool _anyWas;
 
-    private IEnumerable<(GameObject? panel, int report)> Watched()
+    private const int WatchedCount = 5;
+
+    /// <summary>The i-th watched panel and what its opening reports (looked at every frame, so no list is made).</summary>
+    private static (GameObject? panel, int report) Watched(HallManager hm, int i) => i switch
     {
-        if (hm is null) yield break;
-        yield return (hm.zhanChangObj, LevelScreenReport);
-        yield return (hm.objAwardPanel, AwardReport);
-        yield return (hm.objAwardPanel10, AwardReport);
-        yield return (hm.buildBingYing, ArmsReport);
-        yield return (hm.ArmsPanleObj, ArmsReport);
-    }
+        0 => (hm.zhanChangObj, LevelScreenReport),
+        1 => (hm.objAwardPanel, AwardReport),
+        2 => (hm.objAwardPanel10, AwardReport),
+        3 => (hm.buildBingYing, ArmsReport),
+        _ => (hm.ArmsPanleObj, ArmsReport),
+    };
 
     private bool AnyPanelShowing()
     {
@@ -35,8 +37,9 @@ public class HallGuideReports : MonoBehaviour
     {
         var guide = PlayerGuide.instance;
         if (guide is null || !guide.B_Hall || guide.B_CloseGuide) return;
-        foreach (var (panel, report) in Watched())
+        for (int i = 0; hm is not null && i < WatchedCount; i++)
         {
+            var (panel, report) = Watched(hm, i);
             if (panel is null || !panel) continue;
             bool now = panel.activeInHierarchy;
             _was.TryGetValue(panel, out bool before);

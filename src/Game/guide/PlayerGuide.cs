@@ -531,7 +531,9 @@ public class PlayerGuide : MonoBehaviour
     /// </summary>
     private void KeepBattleWaiting()
     {
-        bool covered = UIManager.instance.dicUI.Any(p => p.Key != AllPath.UI.SystemHint && p.Value && p.Value.gameObject.activeInHierarchy);
+        bool covered = false;
+        foreach (var p in UIManager.instance.dicUI)
+            if (p.Key != AllPath.UI.SystemHint && p.Value && p.Value.gameObject.activeInHierarchy) { covered = true; break; }
         if (covered != _covered)
         {
             _covered = covered;

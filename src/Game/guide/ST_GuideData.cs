@@ -129,5 +129,5 @@ public struct ST_GuideData
         }
     }
 
-    private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Dec(int v) => NumberText.Of(v);
 }

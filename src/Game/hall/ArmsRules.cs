@@ -42,7 +42,7 @@ public static class ArmsRules
     public const int MaxMarkGrade = 90;
     public const int FirstBuilding = 51001, LastBuilding = 51005;
 
-    private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Dec(int v) => NumberText.Of(v);
 
     /// <summary>The prop that is an arms' debris.</summary>
     public static int GetArmsDebrisId(int armsId) => armsId + 10000;
@@ -247,12 +247,7 @@ public static class ArmsRules
     // ------------------------------------------------------------------ star of one arms
 
     /// <summary>Entry <paramref name="star"/> of a ";" list, or null past its end.</summary>
-    public static int? StarCost(string? list, int star)
-    {
-        var parts = (list ?? "").Split(';');
-        if (star < 0 || star >= parts.Length) return null;
-        return int.TryParse(parts[star].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : null;
-    }
+    public static int? StarCost(string? list, int star) => NumberText.Entry(list, ';', star);
 
     /// <summary>Debris for the next star of one arms (0 past the list).</summary>
     public static int GetArmsDebrisNumberByStartGrade(ArmsInfoCfg row, HeroInfo hero) => StarCost(row.star_fragment, hero.HeroStartGrade) ?? 0;

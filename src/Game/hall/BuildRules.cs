@@ -27,7 +27,7 @@ public static class BuildRules
     /// <summary>The highest base grade.</summary>
     public const int BaseMaxGrade = 30;
 
-    private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Dec(int v) => NumberText.Of(v);
 
     /// <summary>Whether a furthest level has opened a building; null for ids that are not buildings.</summary>
     public static bool? BuildingOpen(int buildId, int maxLevelId) => buildId switch
@@ -73,12 +73,7 @@ public static class BuildRules
     /// <summary>The hall place of the next building to open, 5 when all have opened.</summary>
     public static int GetPreBulidIndex(int maxLevelId) => maxLevelId < 1004 ? 1 : maxLevelId < 1008 ? 2 : maxLevelId == 1008 ? 3 : maxLevelId <= 2002 ? 4 : 5;
 
-    private static int? Entry(string? list, char sep, int index)
-    {
-        var parts = (list ?? "").Split(sep);
-        if (index < 0 || index >= parts.Length) return null;
-        return int.TryParse(parts[index].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : null;
-    }
+    private static int? Entry(string? list, char sep, int index) => NumberText.Entry(list, sep, index);
 
     /// <summary>Money for the star upgrade from <paramref name="buildGrade"/> (entry star − 1 of a ";" list), −1 when none is listed.</summary>
     public static int GetBulidUpNeedMoney(BuildInfoCfg row, int buildGrade) => Entry(row.build_up_pay, ';', buildGrade - 1) ?? -1;
@@ -196,11 +191,14 @@ public static class BuildRules
     {
         bool own = BuildRed(pd, cfg, buildId, out bool state);
         if (state) return false;
-        var line = ArmsRules.Line(cfg, buildId);
+        // the building's line in table order, walked in place: the hall asks this every second
         bool arms = false;
-        for (int i = 0; i < line.Count; i++)
+        int i = -1;
+        foreach (var row in cfg.ArmsInfoCfg)
         {
-            var h = ArmsRules.Hero(pd, line[i].id);
+            if (row.build_id != buildId) continue;
+            i++;
+            var h = ArmsRules.Hero(pd, row.id);
             if (h is null)
             {
                 Debug.Log("英雄数据异常");

@@ -86,6 +86,7 @@ public class KeyBindingPanel : MonoBehaviour
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             // Escape gives up the wait; the window stays open
+            PanelKeys.TakeEscape();
             waiting = null;
             if (hint is not null) hint.text = "";
             Redraw();

@@ -216,8 +216,13 @@ public partial class HallManager
         // a clock set back behind the latest time seen completes no timer
         if (!TimeHelper.Observe(pd)) return;
         // a first construction that ends raises no star: no celebration for it
+        long now = NowStamp;
+        // asked every second: nothing is gathered while no timer has run out
+        bool anyDue = false;
+        foreach (var b in pd.playerBulidInfoDic.Values) if (b is not null && b.BulidEndTiem != 0 && now >= b.BulidEndTiem) { anyDue = true; break; }
+        if (!anyDue) return;
         var constructions = pd.playerBulidInfoDic.Values.Where(b => b is not null && b.BulidFirstAnState == 1).Select(b => b.BulidId).ToList();
-        var done = BuildRules.CheckBuildUpStartGrade(pd, cfg, NowStamp);
+        var done = BuildRules.CheckBuildUpStartGrade(pd, cfg, now);
         if (done.Count == 0) return;
         // a star gained is kept at once
         pd.SaveSoon();
@@ -324,7 +329,7 @@ public partial class HallManager
             return;
         }
         p.upGrade?.InitArms(arms.id);
-        if (p.lv is not null) p.lv.text = "Lv:" + Dec(hero.HeroGrade);
+        if (p.lv is not null) p.lv.text = GradeLabel(hero.HeroGrade);
         if (p.armsName is not null) p.armsName.text = arms.name ?? "";
         lm?.LoadImageByPathLocalize("sp_common_medal_" + Dec(Math.Min(shown, 3)), p.medal, false);
         SpritPropImageByPath("img_icon/sp_grade_dk_" + Dec(Math.Min(shown, 3) + 1), p.background);
@@ -367,7 +372,7 @@ public partial class HallManager
             c.locked?.SetActive(!on);
             // a locked card names the grade that lights it
             int lights = StarGrade(shown, i + 1);
-            if (c.lockText is not null) c.lockText.text = lights > 0 ? "Lv " + Dec(lights) : "";
+            if (c.lockText is not null) c.lockText.text = lights > 0 ? GradeLabel(lights) : "";
         }
 
         // the forms of the line: portrait, medal, fielded mark; a form not yet granted is locked
@@ -428,7 +433,7 @@ public partial class HallManager
         if (!ArmsPanleObj.activeSelf) OpenPanal(ArmsPanleObj);
         if (ArmsPanleObj.GetComponent<SingleArmsParts>() is not { } p) return;
         int form = Math.Max(0, ArmsRules.Line(cfg, row.build_id).FindIndex(a => a.id == armsId));
-        if (p.lv is not null) p.lv.text = "Lv:" + Dec(hero.HeroGrade);
+        if (p.lv is not null) p.lv.text = GradeLabel(hero.HeroGrade);
         if (p.armsName is not null) p.armsName.text = row.name ?? "";
         if (p.star is not null) p.star.text = Dec(hero.HeroStartGrade);
         Host?.localizeManager.LoadImageByPathLocalize("sp_common_medal_" + Dec(Math.Min(form, 3)), p.medal, false);
@@ -530,7 +535,7 @@ public partial class HallManager
             SpritPropImageByPath("img_icon/roleLihui/lh_" + Dec(arms.id) + "_" + Dec(hero.HeroStartGrade), c.portrait);
             SetOwned(c.owned, owned, need);
             if (c.need is not null) c.need.text = "/" + Dec(need);
-            if (c.lv is not null) c.lv.text = "Lv" + Dec(hero.HeroGrade);
+            if (c.lv is not null) c.lv.text = GradeLabel(hero.HeroGrade);
             if (c.star is not null) c.star.text = Dec(hero.HeroStartGrade);
             foreach (var ab in new[] { c.upGrade, c.upStar, c.battle }) ab?.InitArms(arms.id);
             c.GetComponent<ArmsButton>()?.InitArms(arms.id);

@@ -193,17 +193,17 @@ public partial class HallManager
         if (pd.playerMoney != _shownMoney && textPropMoney is not null)
         {
             _shownMoney = pd.playerMoney;
-            textPropMoney.text = _shownMoney.ToString(CultureInfo.InvariantCulture);
+            textPropMoney.text = NumberText.Of(_shownMoney);
         }
         if (pd.playerZuanShi != _shownZuanShi && textPropZuanShi is not null)
         {
             _shownZuanShi = pd.playerZuanShi;
-            textPropZuanShi.text = _shownZuanShi.ToString(CultureInfo.InvariantCulture);
+            textPropZuanShi.text = NumberText.Of(_shownZuanShi);
         }
         if (pd.playerTiLi != _shownTiLi && textPropTiLi is not null)
         {
             _shownTiLi = pd.playerTiLi;
-            textPropTiLi.text = _shownTiLi.ToString(CultureInfo.InvariantCulture);
+            textPropTiLi.text = NumberText.Of(_shownTiLi);
         }
         int m = RewardMath.MultipleTenths(pd);
         if (m != _shownAd && textPropAd is not null)

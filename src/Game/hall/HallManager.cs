@@ -95,7 +95,7 @@ public partial class HallManager : MonoBehaviour
     internal static PlayerData? PD => Host?.playerData;
     internal static ConfigManager? Cfg => Host?.configMag;
 
-    private static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private static string Dec(int v) => NumberText.Of(v);
 
     // ------------------------------------------------------------------ life cycle
 
@@ -108,7 +108,7 @@ public partial class HallManager : MonoBehaviour
             return;
         }
         _instance = this;
-        Random = Util.NewSource(Guid.NewGuid().GetHashCode());
+        Random = GameBoot.HallSource ?? Util.NewSource(Guid.NewGuid().GetHashCode());
         PlayerData.HallRandom = Random;
         activeTaskAward = new List<string> { "50004:10", "50021:10", "50003:36", "50001:10000", "50004:20" };
     }
@@ -324,10 +324,12 @@ public partial class HallManager : MonoBehaviour
             }
         }
         shouZhiTime += 1;
-        bool guideShowing = newPlayerObj is not null && newPlayerObj && newPlayerObj.transform.Find("Control") is { } c && c.gameObject.activeInHierarchy;
-        if (shouZhiTime > 3 && !guideShowing && shouZhiObj is not null && shouZhiObj && !shouZhiObj.activeSelf)
+        if (shouZhiTime > 3 && !GuideShowing && shouZhiObj is not null && shouZhiObj && !shouZhiObj.activeSelf)
             shouZhiObj.SetActive(true);
     }
+
+    /// <summary>The guide is showing a step (its mask and finger over the hall).</summary>
+    public bool GuideShowing => newPlayerObj is not null && newPlayerObj && newPlayerObj.transform.Find("Control") is { } c && c.gameObject.activeInHierarchy;
 
     /// <summary>Hides the hint finger and restarts its quiet count.</summary>
     public void CloseShouZhi()

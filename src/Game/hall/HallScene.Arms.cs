@@ -27,9 +27,9 @@ public static partial class HallScene
     /// </summary>
     private static void BuildArmsPanel(HallManager hm, Transform parent)
     {
-        var (root, frame) = Window(parent, "buildBingYing", new Vector2(1220, 640), null, hm);
+        // the kit's title ribbon, as on the arms' other windows
+        var (root, frame) = Window(parent, "buildBingYing", new Vector2(1220, 640), T(16), hm);
         var f = frame.transform;
-        Pic(f, "sp_survival_titel", new Vector2(360, 80), new Vector2(0, 312), "title");
         var p = root.AddComponent<ArmsPanelParts>();
         var ink = Color.Hex(0x3A2E22);
 
@@ -421,7 +421,7 @@ public class ArmsPanelKeys : MonoBehaviour
     protected override void Update()
     {
         // a window over this one that closed on this frame's Escape leaves the key to it
-        if (HallManager.Instance is not { } hm || Covered() || PanelKeys.EscapeTakenThisFrame) return;
+        if (HallManager.Instance is not { } hm || Covered() || PanelKeys.EscapeTakenThisFrame || SdkOverlay.PageShowing) return;
         if (Input.GetKeyDown(KeyCode.Escape)) { hm.ClosePanal(gameObject); return; }
         if (Input.GetKeyDown(KeyCode.Enter)) enter?.Invoke();
         if (Input.GetKeyDown(KeyCode.Space)) space?.Invoke();

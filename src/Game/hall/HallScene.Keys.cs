@@ -38,6 +38,36 @@ public static partial class HallScene
         open.onClick.AddListener(() => { Sound?.OpenButton(); hm.ClosePanal(hm.SettingPanelObj); hm.OpenPanal(root); });
     }
 
+    /// <summary>
+    /// Escape and Enter on the hall's windows: every window closes on Escape; the windows with one
+    /// default button press it on Enter (the level's start, the advert offers' watch, a reward's claim …).
+    /// </summary>
+    private static void BuildWindowKeys(HallManager hm, GameObject panels)
+    {
+        panels.AddComponent<HallWindowKeys>();
+        void Keys(GameObject? window, string[] enter, string[]? escape = null)
+        {
+            if (window is null) return;
+            var k = window.AddComponent<DialogKeys>();
+            foreach (var n in enter) if (FindDeep(window.transform, n)?.GetComponent<Button>() is { } b) k.enter.Add(b);
+            foreach (var n in escape ?? Array.Empty<string>()) if (FindDeep(window.transform, n)?.GetComponent<Button>() is { } b) k.escape.Add(b);
+        }
+        Keys(hm.zhanChangObj, new[] { "Button_BeginGame" });
+        Keys(hm.dayChallengeObj, new[] { "Button_begin_game" });
+        Keys(hm.adMoneyObj, new[] { "btnWatch" });
+        Keys(hm.adTiLiObj, new[] { "btnWatch" });
+        Keys(hm.basePanleObj, new[] { "btnUpGrade" });
+        Keys(hm.chaoPiaoPanleObj, new[] { "Button0", "Button1" });
+        // a reward is the player's once it is shown: its page has no close button, and Escape claims as Enter does
+        Keys(hm.objAwardPanel, new[] { "btnClaim2", "btnClaim" }, new[] { "btnClaim2", "btnClaim" });
+        Keys(hm.objAwardPanel10, new[] { "btnClaim2", "btnClaim" }, new[] { "btnClaim2", "btnClaim" });
+        Keys(hm.exchangePanel, new[] { "exchangeBtn" });
+        Keys(hm.pvpObj, new[] { "Button4" });
+        Keys(hm.pvpNameObj, new[] { "Button" });
+        // the arena's search has no close button: Escape gives up the search, or leaves the rival found
+        Keys(hm.pvpMatchingObj, new[] { "Button (2)" }, new[] { "Button", "Button (1)" });
+    }
+
     private static void FitLabel(RectTransform button)
     {
         if (button.transform.Find("Text")?.rectTransform is { } t) t.sizeDelta = new Vector2(button.sizeDelta.x - 20, t.sizeDelta.y);

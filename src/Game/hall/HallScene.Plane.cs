@@ -75,6 +75,8 @@ public static partial class HallScene
         }
         var go = UIKit.Button(f, "btnSign", T(11), "amber", new Vector2(240, 72), new Vector2(0, -168), 26);
         OnClick(go, () => { Sound?.OpenButton(); hm.ClosePanal(root); hm.CreateSignPanle(); });
-        root.AddComponent<PanelKeys>().close = () => { Sound?.CloseButton(); hm.ClosePanal(root); };
+        var keys = root.AddComponent<PanelKeys>();
+        keys.close = () => { Sound?.CloseButton(); hm.ClosePanal(root); };
+        keys.On(KeyCode.Enter, () => go.Press());
     }
 }

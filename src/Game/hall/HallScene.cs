@@ -26,6 +26,9 @@ public static partial class HallScene
     /// The yard: four buildings in the back row either side of the base, the chapel at the front left;
     /// the front right is kept for the battle sign and the arena and challenge signposts.
     /// </summary>
+    /// <summary>The one scale of the base and the five buildings, so their name boards are one size.</summary>
+    public static readonly Vector3 BuildingScale = new(0.96f, 0.96f, 1);
+
     private static readonly Vector2[] BuildingPlaces =
     {
         new(-520, 118), new(-268, 150), new(268, 150), new(520, 118), new(-548, -128),
@@ -74,6 +77,7 @@ public static partial class HallScene
         AddTotals(hm);
         BuildGmPanel(hm, panels.transform);
         BuildHint(hm, root);
+        BuildWindowKeys(hm, panels);
 
         foreach (var p in new[] { hm.zhanChangObj, hm.gradeAddObj, hm.SettingPanelObj, hm.exchangePanel, hm.headPanelObj, hm.objPropPanel,
                      hm.objMonsterPanel, hm.dayChallengeObj, hm.signNewObj, hm.adMoneyObj, hm.adTiLiObj, hm.basePanleObj, hm.searchPanelObj, hm.buildBingYing, hm.buildGongPeng, hm.ArmsPanleObj, hm.zsDebrisObj, hm.chaoPiaoPanleObj, hm.objAwardPanel, hm.objAwardPanel10, hm.gmPanelObj,
@@ -186,6 +190,7 @@ public static partial class HallScene
 
         // the base at the centre of the back row, its name plate below
         var baseGo = UIKit.Node(t, "hallBase", new Vector2(240, 220), new Vector2(0, 150));
+        baseGo.transform.localScale = BuildingScale;
         var baseParts = baseGo.AddComponent<HallBuildParts>();
         var basePic = UIKit.Image(baseGo.transform, "", new Vector2(220, 210), "picture");
         basePic.raycastTarget = true;
@@ -203,8 +208,7 @@ public static partial class HallScene
         for (int i = 0; i < 5; i++)
         {
             var b = UIKit.Node(t, "hallBuild" + i, new Vector2(220, 210), BuildingPlaces[i]);
-            // every building at one scale, so their name boards are one size
-            b.transform.localScale = new Vector3(0.96f, 0.96f, 1);
+            b.transform.localScale = BuildingScale;
             var parts = b.AddComponent<HallBuildParts>();
             var pic = UIKit.Image(b.transform, "", new Vector2(220, 210), "picture");
             pic.raycastTarget = true;
@@ -444,13 +448,14 @@ public static partial class HallScene
             entries[buttons[i].entry] = b.gameObject;
         }
         // the arms entry matches its neighbours: their size, a picture above, the word below
-        var arms = UIKit.Button(t, "btnArms", T(16), "amber", new Vector2(140, 122), Vector2.zero, 26);
+        // its word at the size and place of the neighbours' painted words (24 px on a 150 × 130 picture shown at 140 × 122)
+        var arms = UIKit.Button(t, "btnArms", T(16), "amber", new Vector2(140, 122), Vector2.zero, 22);
         var armsIcon = UIKit.Image(arms.transform, "game/survivor_logo/survivor_51101", new Vector2(70, 70), "icon", new Vector2(0, 14));
         armsIcon.raycastTarget = false;
         if (arms.transform.Find("Text")?.GetComponent<Text>() is { } armsText)
         {
             armsText.bold = true;
-            if (armsText.rectTransform is { } trt) { trt.sizeDelta = new Vector2(124, 36); trt.anchoredPosition = new Vector2(0, -38); }
+            if (armsText.rectTransform is { } trt) { trt.sizeDelta = new Vector2(124, 36); trt.anchoredPosition = new Vector2(0, -34); }
         }
         Feature(arms.gameObject, HallFeature.Arms, new Vector2(40, 50));
         Lock(arms.transform, "Image_Unlock", new Vector2(48, 28)).SetActive(false);

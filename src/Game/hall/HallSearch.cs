@@ -23,17 +23,13 @@ public static class SearchRules
     }
 
     /// <summary>Entry dayNumber of a comma list of seconds; 0 past its end.</summary>
-    public static int TimeByIndex(int dayNumber, string? times)
-    {
-        var parts = (times ?? "").Split(',');
-        if (dayNumber < 0 || dayNumber >= parts.Length) return 0;
-        return int.TryParse(parts[dayNumber].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int t) ? t : 0;
-    }
+    public static int TimeByIndex(int dayNumber, string? times) => NumberText.Entry(times, ',', dayNumber) ?? 0;
 
     /// <summary>The longest run of a team, which also sets its cap of rolls; 0 (logged) unless the row has four lengths.</summary>
     public static int LongestRun(SearchInfoCfg? row)
     {
-        if ((row?.gradeTime ?? "").Split(',').Length != 4)
+        // four entries, three commas (read in place: the hall's dot asks every second)
+        if ((row?.gradeTime ?? "").AsSpan().Count(',') != 3)
         {
             Debug.Log(BadRowLog);
             return 0;
@@ -134,7 +130,7 @@ public partial class HallManager
 
     private SearchInfoCfg? SearchRow(int id) => Cfg is { } c && id >= 0 && id < c.SearchInfoCfg.Count ? c.SearchInfoCfg[id] : null;
     private SearchInfo? SearchRecord(int id) =>
-        PD is { } pd && pd.playerSearchInfoDic.TryGetValue(id.ToString(CultureInfo.InvariantCulture), out var r) ? r : null;
+        PD is { } pd && pd.playerSearchInfoDic.TryGetValue(NumberText.Of(id), out var r) ? r : null;
 
     /// <summary>Team id − 1 is open once chapter id is cleared.</summary>
     public bool GetSouSuoUnlockState(int id) => Cfg is { } cfg && PD is { } pd && SearchRules.TeamOpen(cfg, id - 1, pd.playerMaxLevelId);
@@ -290,6 +286,9 @@ public partial class HallManager
             if (SearchRecord(id) is not { } info) return;
             bool open = GetSouSuoUnlockState(id + 1);
             card.cover?.SetActive(!open);
+            // a covered team is named once, under its padlock: its own title and time would show through the cover
+            card.title?.gameObject.SetActive(open);
+            card.time?.gameObject.SetActive(open);
             if (card.coverName is not null) card.coverName.text = rows[id].name ?? "";
             if (card.title is not null) card.title.text = rows[id].name ?? "";
             card.button?.Init(id.ToString(CultureInfo.InvariantCulture));

@@ -56,6 +56,8 @@ public partial class HallManager
             if (objAwardPanel10 is not null && objAwardPanel10 && objAwardPanel10.activeSelf) objAwardPanel10.transform.SetAsLastSibling();
             return;
         }
+        // the sign-in window was closed before its claim: the reward shows on its own, the window stays shut
+        if (signNewObj is null || !signNewObj || !signNewObj.activeSelf) return;
         CreateSignPanle();
     }
 

@@ -67,7 +67,7 @@ public static class TaskRules
     }
 
     public static TaskInfo? Record(PlayerData pd, int taskId) =>
-        pd.palyerTaskDic.TryGetValue(taskId.ToString(CultureInfo.InvariantCulture), out var t) ? t : null;
+        pd.palyerTaskDic.TryGetValue(NumberText.Of(taskId), out var t) ? t : null;
 
     /// <summary>
     /// Takes what a task pays now: a complete task pays its reward, and with the VIP card its VIP
@@ -137,8 +137,10 @@ public static class TaskRules
     public static bool KindHasReward(PlayerData pd, IReadOnlyList<TaskInfoCfg> rows, int kind)
     {
         bool any = false;
-        foreach (var row in rows)
+        // by index: the hall's dot asks every second, and an enumerator of the interface would be made each time
+        for (int i = 0; i < rows.Count; i++)
         {
+            var row = rows[i];
             if (row.type != kind) continue;
             var rec = Record(pd, row.ID);
             if (rec is null)

@@ -32,6 +32,19 @@ public static class SdkOverlay
         }
     }
 
+    /// <summary>A page (not a passing toast) is showing over the game: the game's windows leave the keys to it.</summary>
+    public static bool PageShowing
+    {
+        get
+        {
+            if (_root is null || !_root) return false;
+            var t = _root.transform;
+            for (int i = 0; i < t.childCount; i++)
+                if (t.GetChild(i).gameObject is { activeSelf: true } c && c.name != "SdkToast") return true;
+            return false;
+        }
+    }
+
     /// <summary>
     /// A full-screen page: a dimmer that catches every press and a centred kit panel with its title
     /// ribbon (and the round close button when asked for), opening with the kit's scale-and-fade.
@@ -129,6 +142,8 @@ public sealed class AdvertBreakPage
         _shown = -1;
         _bar = UIKit.ProgressBar(panel, new Vector2(440, 28), "amber", 1f, "CountBar", new Vector2(0, -72));
         SdkOverlay.MakeButton(panel, "CloseBtn", GameTexts.Get(AllString.Platform.AdvertCloseEarly), new Vector2(0, -145), new Vector2(320, 74), false, CloseEarly);
+        // Escape is the close button: the break ends without its reward, and the window under it keeps the key's frame
+        page.AddComponent<SdkPageKeys>().escape = CloseEarly;
     }
 
     // the number and the bar follow the time left; the number's text changes only when its value does
@@ -206,6 +221,10 @@ public sealed class SignInDialog
         _hint = SdkOverlay.MakeText(panel, "Hint", "", 22, new Vector2(0, -48), new Vector2(600, 34), UIKit.Amber);
         SdkOverlay.MakeButton(panel, "CancelBtn", GameTexts.Get(AllString.UI.Cancel), new Vector2(-140, -138), new Vector2(230, 78), false, Cancel);
         SdkOverlay.MakeButton(panel, "ConfirmBtn", GameTexts.Get(AllString.UI.BindGoogle), new Vector2(140, -138), new Vector2(230, 78), true, () => Confirm());
+        // Escape cancels, Enter signs in (in the field its end of editing does)
+        var keys = page.AddComponent<SdkPageKeys>();
+        keys.escape = Cancel;
+        keys.enter = () => Confirm();
         _field.ActivateInputField();
     }
 
@@ -265,6 +284,8 @@ public sealed class FeedbackPage
         _field = SdkOverlay.MakeInput(panel, "NoteInput", GameTexts.Get(AllString.Platform.FeedbackPlaceholder), new Vector2(0, 20), new Vector2(700, 160), NoteLimit, multiLine: true);
         SdkOverlay.MakeButton(panel, "CloseBtn", GameTexts.Get(AllString.UI.Close), new Vector2(-150, -160), new Vector2(230, 78), false, Close);
         SdkOverlay.MakeButton(panel, "SendBtn", GameTexts.Get(AllString.UI.Send), new Vector2(150, -160), new Vector2(230, 78), true, () => Submit());
+        // Escape closes; Enter writes a new line of the note, so the page has no Enter of its own
+        page.AddComponent<SdkPageKeys>().escape = Close;
         _field.ActivateInputField();
     }
 
@@ -290,5 +311,20 @@ public sealed class FeedbackPage
         _field?.DeactivateInputField();
         if (_page is not null && _page) EngineObject.Destroy(_page);
         _page = null; _field = null;
+    }
+}
+
+/// <summary>
+/// Keys of a desktop page: Escape its way out, Enter its main action while no field is being typed in.
+/// Escape is marked used, so the game's window under the page stays open.
+/// </summary>
+public sealed class SdkPageKeys : MonoBehaviour
+{
+    public Action? escape, enter;
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) && escape is not null) { PanelKeys.TakeEscape(); escape(); return; }
+        if (Input.GetKeyDown(KeyCode.Enter) && EventSystem.focused is null) enter?.Invoke();
     }
 }

@@ -48,7 +48,9 @@ public class HallArmsTests : HallTestBase
         range.GetComponent<Button>()!.Press();
         Assert.True(hall.buildBingYing!.activeSelf);
         Assert.Equal(51001, hall.ArmsPanleBuildID);
-        Assert.Equal("Lv:1", Panel.lv!.text);
+        Assert.Equal("Lv. 1", Panel.lv!.text);
+        // the star cards not yet lit name their grade with the same label
+        Assert.Equal(new[] { "Lv. 10", "Lv. 20" }, Panel.starCards.Skip(1).Take(2).Select(c => c.lockText!.text));
         Assert.Equal(Host.configMag.GetArmsInfoCfg(51101)!.name, Panel.armsName!.text);
         Assert.Equal("/10", Panel.debrisNeed!.text);
     }
@@ -98,7 +100,7 @@ public class HallArmsTests : HallTestBase
         hall.CreateArmsPanleNew(51001);
         Panel.upGrade!.GetComponent<Button>()!.Press();
 
-        Assert.Equal("Lv:10", Panel.lv!.text);
+        Assert.Equal("Lv. 10", Panel.lv!.text);
         Assert.Equal(2, Hero(51101).HeroStartGrade);
         Assert.True(Panel.starCards[1].js!.activeSelf, "the star celebration plays on star card 1");
         Assert.True(hall.shengJi1!.activeSelf);

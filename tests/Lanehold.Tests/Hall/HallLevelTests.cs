@@ -207,6 +207,14 @@ public class HallLevelTests : HallTestBase
         }
     }
 
+    [Fact]
+    public void The_base_and_the_buildings_stand_at_one_scale_so_their_boards_read_alike()
+    {
+        var hall = OpenHall(new PlayerData { playerLocalizeState = 2, playerMaxLevelId = 2003 });
+        var scale = hall.hallBase!.transform.localScale;
+        for (int i = 0; i < 5; i++) Assert.Equal(scale, hall.hallBuildGongPengObj[i].transform.localScale);
+    }
+
     [Theory]
     [InlineData(1009, false, "sp_hall_laotou02")]
     [InlineData(1010, true, "sp_hall_laotou01")]

@@ -27,6 +27,22 @@ public class HallSearchTests : HallTestBase
 
     private SearchInfo Team(int id) => Record.playerSearchInfoDic[id.ToString()];
 
+    [Fact]
+    public void A_covered_team_is_named_once_under_its_padlock()
+    {
+        var hall = Open();
+        hall.CreateSearchPanle();
+        var cards = hall.searchPanelObj!.GetComponent<SearchParts>()!.cards;
+        // chapters 1 and 2 cleared: two teams open, the third covered
+        foreach (var (card, open) in new[] { (cards[0], true), (cards[2], false) })
+        {
+            Assert.Equal(!open, card.cover!.activeSelf);
+            Assert.Equal(open, card.title!.gameObject.activeSelf);
+            Assert.Equal(open, card.time!.gameObject.activeSelf);
+        }
+        Assert.Equal(Host.configMag.SearchInfoCfg[2].name, cards[2].coverName!.text);
+    }
+
     [Theory]
     // run number, minutes out → rolls
     [InlineData(0, 4, 0)]     // the first run: no whole five minutes yet, nothing

@@ -45,6 +45,20 @@ public class HallSignTests : HallTestBase
     }
 
     [Fact]
+    public void Closing_the_panel_before_its_claim_still_pays_and_shows_the_reward_alone()
+    {
+        var hall = OpenHall();
+        hall.CreateSignPanle();
+        Seconds(0.5f);
+        hall.ClosePanal(hall.signNewObj);
+        Seconds(0.8f);
+        Assert.Equal(2, Record.playerSignNumber);
+        Assert.True(hall.objAwardPanel10!.activeSelf);
+        // the window the player shut stays shut, and does not cover its own reward
+        Assert.False(hall.signNewObj!.activeSelf);
+    }
+
+    [Fact]
     public void After_day_seven_the_cards_show_seven_one_seven_and_the_next_day_pays_day_one()
     {
         Prepare();

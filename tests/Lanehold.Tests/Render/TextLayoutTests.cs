@@ -1,4 +1,5 @@
 using Lanehold.Desktop.Render;
+using Lanehold.Engine;
 using Xunit;
 
 namespace Lanehold.Tests.Render;
@@ -31,5 +32,33 @@ public class TextLayoutTests
     {
         var lines = Text.Layout("Hold the lane until the nest falls", 22, false, Text.Measure("Hold the lane until", 22, false) + 1, out _);
         Assert.Equal(new[] { "Hold the lane until", "the nest falls" }, lines);
+    }
+
+    private static byte[] Pixels(TextBlock b)
+    {
+        using var bmp = b.Bitmap!;
+        return bmp.Bytes;
+    }
+
+    // the painter keeps its surfaces and tools from one text to the next: a text painted after others must
+    // come out exactly as a fresh painter paints it (nothing left of the text before, no scale carried over)
+    [Theory]
+    [InlineData("00:41", "00:42", 1f, 1f)]
+    [InlineData("900", "950", 1f, 1f)]
+    [InlineData("00:41", "00:42", 2f, 2f)]
+    [InlineData("00:41", "00:42", 2f, 1f)]
+    [InlineData("粮食 50", "粮食 60", 1.5f, 1.5f)]
+    public void A_text_painted_after_another_comes_out_as_a_fresh_painter_paints_it(string first, string second, float scaleFirst, float scaleSecond)
+    {
+        var fonts = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        TextStyle Style(float ps, bool outline) => new(26, 26, true, outline, !outline, false, false, Color.white, Color.black, 2f, 1f, TextAnchor.MiddleCenter, 120, 40, ps);
+        using var used = new TextRasterizer(fonts);
+        Pixels(used.Render(first, Style(scaleFirst, true)));
+        Pixels(used.Render(first + "0", Style(scaleFirst, false)));
+        var again = used.Render(second, Style(scaleSecond, true));
+        using var fresh = new TextRasterizer(fonts);
+        var expected = fresh.Render(second, Style(scaleSecond, true));
+        Assert.Equal((expected.Bitmap!.Width, expected.Bitmap.Height), (again.Bitmap!.Width, again.Bitmap.Height));
+        Assert.Equal(Pixels(expected), Pixels(again));
     }
 }

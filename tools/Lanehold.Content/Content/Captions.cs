@@ -12,8 +12,6 @@ public static class Captions
         new("普通", "普通", "Basic"), new("精英", "精英", "Elite"), new("大师", "大師", "Master"), new("传奇", "傳奇", "Legend"),
     };
 
-    private static readonly L[] StarWords = { new("一星", "一星", "★1"), new("二星", "二星", "★2"), new("三星", "三星", "★3") };
-
     private static readonly L[] BaseTiers =
     {
         new("简易营地", "簡易營地", "Outpost"), new("木栅基地", "木柵基地", "Stockade"), new("砖墙基地", "磚牆基地", "Brick Fort"),
@@ -44,7 +42,7 @@ public static class Captions
             ("btn_hall_down_sginIn", new("签到", "簽到", "Sign-in")),
             ("btn_hall_down_misson", new("任务", "任務", "Tasks")),
             ("btn_hall_down_shop", new("商店", "商店", "Store")),
-            ("btn_hall_down_search", new("搜索", "搜索", "Scouts")),
+            ("btn_hall_down_search", new("搜索队", "搜索隊", "Scouts")),
             ("sp_hall_zhanchang", new("战场", "戰場", "Battle")),
             ("sp_hall_pvp", new("竞技场", "競技場", "Arena")),
             ("sp_hall_dk_09", new("基地", "基地", "Base")),
@@ -94,18 +92,11 @@ public static class Captions
             ("sp_roleCard_dk_05", new("出战中", "出戰中", "In Lineup")),
         };
         for (int i = 0; i < 4; i++) list.Add(($"sp_common_medal_{i}", Medals[i]));
+        // a building's board carries its name alone: the picture shows its star grade as gold stars over
+        // the roof, and a locked building is drawn boarded up with a padlock on its door
         for (int i = 0; i < 5; i++)
-        {
-            var name = G.Building(51001 + i);
-            for (int star = 1; star <= 3; star++)
-                list.Add(($"sp_house_0{i}_{star}", new L(name.Zh + "·" + StarWords[star - 1].Zh, name.Tw + "·" + StarWords[star - 1].Tw,
-                    name.En + " " + StarWords[star - 1].En)));
-        }
-        for (int i = 0; i < 5; i++)
-        {
-            var name = G.Building(51001 + i);
-            list.Add(($"sp_hall_house_0{i}", new L(name.Zh + "（未解锁）", name.Tw + "（未解鎖）", name.En + " (Locked)")));
-        }
+            for (int star = 1; star <= 3; star++) list.Add(($"sp_house_0{i}_{star}", G.Building(51001 + i)));
+        for (int i = 0; i < 5; i++) list.Add(($"sp_hall_house_0{i}", G.Building(51001 + i)));
         for (int i = 0; i < 5; i++) list.Add(($"spProject_{i}", BaseTiers[i]));
         list.AddRange(new (string, L)[]
         {

@@ -1,0 +1,49 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Lanehold.Bench;
+
+/// <summary>
+/// Real frames of the game as the window runs them on its main thread, without the window: a simulation step
+/// through the window's frame driver and the frame's drawing list from the window's frame preparer (pictures and
+/// texts painted for real, textures only counted). One operation is one frame. The halls run one minute of game
+/// time per iteration (3,600 frames), so every iteration holds exactly one of the hall's once-a-minute saves of
+/// the record; the battle runs 480 frames per iteration and stays inside the battle (it is printed at the end).
+/// `dotnet run -c Release -- frames hall|advanced|battle N` shows the same frames window by window.
+/// </summary>
+[MemoryDiagnoser]
+public class GameFrameBenchmarks
+{
+    private HeadlessGame _game = null!;
+
+    [GlobalSetup(Target = nameof(NewPlayersHallFrame))]
+    public void NewPlayersHall() => _game = GameFrames.NewPlayersHall();
+
+    [GlobalSetup(Target = nameof(AdvancedHallFrame))]
+    public void AdvancedHall() => _game = GameFrames.AdvancedHall();
+
+    [GlobalSetup(Targets = new[] { nameof(BattleFrame), nameof(BattleStepOnly) })]
+    public void Battle() => _game = GameFrames.Battle1001();
+
+    /// <summary>A new player's hall with the guide pointing at the battle sign.</summary>
+    [Benchmark, WarmupCount(1), IterationCount(3), InvocationCount(3600)]
+    public int NewPlayersHallFrame() => _game.Frame();
+
+    /// <summary>A player in the fourth chapter, every guide done: red dots, count-downs and the heartbeat.</summary>
+    [Benchmark, WarmupCount(1), IterationCount(3), InvocationCount(3600)]
+    public int AdvancedHallFrame() => _game.Frame();
+
+    /// <summary>Level 1001 after its first ten seconds: the clock, food and the horde's spawns run, labels change.</summary>
+    [Benchmark, WarmupCount(1), IterationCount(3), InvocationCount(480)]
+    public int BattleFrame() => _game.Frame();
+
+    /// <summary>The same battle's frames without the drawing list: what the simulation side allocates alone.</summary>
+    [Benchmark, WarmupCount(1), IterationCount(3), InvocationCount(480)]
+    public void BattleStepOnly() => _game.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Console.WriteLine("// frames ended in: " + HeadlessGame.Scenes() + "; texts painted " + _game.TextsPainted);
+        _game.Dispose();
+    }
+}
