@@ -8,6 +8,8 @@ public sealed class TimerHandle
     internal int iterationsLeft;
     internal Action? callback;
     internal bool unscaled;
+    /// <summary>Scheduled by <see cref="Timers.After"/>: taken back for reuse once it is done.</summary>
+    internal bool spare;
     public bool IsActive { get; internal set; } = true;
     /// <summary>How many times the call has fired so far.</summary>
     public int Fired { get; internal set; }
@@ -34,6 +36,22 @@ public static class Timers
         var h = new TimerHandle { remaining = interval, interval = interval, iterationsLeft = Math.Max(1, times), callback = callback, unscaled = unscaled };
         (_ticking ? _added : _timers).Add(h);
         return h;
+    }
+
+    // handles of calls scheduled without one: nobody can hold them, so they are reused
+    private static readonly Stack<TimerHandle> _spareHandles = new(16);
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds, like <see cref="Once"/>, but
+    /// gives no handle back (it cannot be cancelled alone): its bookkeeping is reused, so a cached callback
+    /// schedules without allocating. It fires in the same order as a handle's call made at the same moment.
+    /// </summary>
+    public static void After(float delay, Action callback, bool unscaled = false)
+    {
+        var h = _spareHandles.Count > 0 ? _spareHandles.Pop() : new TimerHandle();
+        h.remaining = delay; h.interval = delay; h.iterationsLeft = 1; h.callback = callback; h.unscaled = unscaled;
+        h.IsActive = true; h.Fired = 0; h.spare = true;
+        (_ticking ? _added : _timers).Add(h);
     }
 
     /// <summary>Cancels every pending timer (a battle's tear-down).</summary>
@@ -72,9 +90,11 @@ public static class Timers
             }
         }
         finally { _ticking = false; }
+        for (int i = 0; i < _timers.Count; i++)
+            if (!_timers[i].IsActive && _timers[i].spare) { _timers[i].spare = false; _timers[i].callback = null; _spareHandles.Push(_timers[i]); }
         _timers.RemoveAll(static t => !t.IsActive);
         if (_added.Count > 0) { _timers.AddRange(_added); _added.Clear(); }
     }
 
-    internal static void Reset() { _timers.Clear(); _added.Clear(); _ticking = false; }
+    internal static void Reset() { _timers.Clear(); _added.Clear(); _spareHandles.Clear(); _ticking = false; }
 }

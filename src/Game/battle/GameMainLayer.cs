@@ -269,6 +269,8 @@ public partial class GameMainLayer : MonoBehaviour
     /// <summary>The amount of the last gain label (0 before any).</summary>
     public int lastFoodGain;
 
+    private static readonly NumberedTexts _gainTexts = new(static n => "+" + n);
+
     /// <summary>The "+n" label that rises from the food counter.</summary>
     private void ShowFoodGain(int amount)
     {
@@ -279,7 +281,7 @@ public partial class GameMainLayer : MonoBehaviour
         obj.transform.localScale = Vector3.one;
         obj.transform.localPosition = new Vector3(-590, 220, 0);
         var label = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
-        if (label is not null) { label.text = "+" + amount; label.alpha = 1; }
+        if (label is not null) { label.text = _gainTexts[amount]; label.alpha = 1; }
         var tr = obj.transform;
         tr.TweenLocalMoveY(290, 1.5f);
         if (label is not null)
