@@ -98,6 +98,72 @@ public class ClockAndTimerTests : EngineTest
         Assert.Equal(20, n);
     }
 
+    public enum OldHandle { FiredLongAgo, CancelledLongAgo, StillWaiting, FiredThisTick, CancelledThisFrame, DroppedByCancelAll }
+
+    [Theory]
+    // whether the old handle may stand for the new call: only once it is done and out of the schedule
+    [InlineData(OldHandle.FiredLongAgo, true)]
+    [InlineData(OldHandle.CancelledLongAgo, true)]
+    [InlineData(OldHandle.DroppedByCancelAll, true)]
+    [InlineData(OldHandle.StillWaiting, false)]
+    [InlineData(OldHandle.FiredThisTick, false)]
+    [InlineData(OldHandle.CancelledThisFrame, false)]
+    public void A_done_handle_is_reused_only_once_out_of_the_schedule(OldHandle kind, bool reused)
+    {
+        var log = new List<string>();
+        TimerHandle? made = null, old = null;
+        old = Timers.Once(0.05f, () =>
+        {
+            log.Add("old");
+            if (kind == OldHandle.FiredThisTick) made = Timers.Once(0.1f, () => log.Add("new"), old);
+        });
+        switch (kind)
+        {
+            case OldHandle.FiredLongAgo: Frames(10); break;
+            case OldHandle.CancelledLongAgo: old.Cancel(); Frames(2); break;
+            case OldHandle.DroppedByCancelAll: Timers.CancelAll(); break;
+            case OldHandle.FiredThisTick: Frames(4); break;
+            case OldHandle.CancelledThisFrame: old.Cancel(); break;
+        }
+        // a call held elsewhere, in the schedule before the new one: the new one fires after it at the same moment
+        Timers.Once(0.1f, () => log.Add("other"));
+        made ??= Timers.Once(0.1f, () => log.Add("new"), old);
+        Assert.Equal(reused, ReferenceEquals(made, old));
+        Assert.True(made.IsActive);
+        Frames(30);
+        var expected = new List<string>();
+        if (kind is not (OldHandle.CancelledLongAgo or OldHandle.CancelledThisFrame or OldHandle.DroppedByCancelAll)) expected.Add("old");
+        if (kind == OldHandle.FiredThisTick) expected.Add("new");
+        expected.Add("other");
+        if (kind != OldHandle.FiredThisTick) expected.Add("new");
+        Assert.Equal(expected, log);
+        Assert.Equal(1, made.Fired);
+        Assert.False(made.IsActive);
+        Assert.Equal(0, Timers.PendingCount);
+    }
+
+    [Fact]
+    public void Two_handles_taking_turns_keep_a_call_going_without_new_ones()
+    {
+        int n = 0;
+        TimerHandle? current = null, spare = null;
+        var seen = new HashSet<TimerHandle>(ReferenceEqualityComparer.Instance);
+        Action tick = null!;
+        tick = () =>
+        {
+            n++;
+            var free = spare;
+            spare = current;
+            current = Timers.Once(0.05f, tick, free);
+            seen.Add(current);
+        };
+        current = Timers.Once(0.05f, tick);
+        seen.Add(current);
+        Frames(60 * 3);
+        Assert.InRange(n, 55, 61);
+        Assert.Equal(2, seen.Count);
+    }
+
     [Fact]
     public void CancellingEveryTimerDropsUnheldCallsToo()
     {

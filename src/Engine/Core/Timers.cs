@@ -10,6 +10,8 @@ public sealed class TimerHandle
     internal bool unscaled;
     /// <summary>Scheduled by <see cref="Timers.After"/>: taken back for reuse once it is done.</summary>
     internal bool spare;
+    /// <summary>Still in the schedule's lists (a done handle stays there until the end of the tick that finds it done).</summary>
+    internal bool listed;
     public bool IsActive { get; internal set; } = true;
     /// <summary>How many times the call has fired so far.</summary>
     public int Fired { get; internal set; }
@@ -30,11 +32,31 @@ public static class Timers
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds.</summary>
     public static TimerHandle Once(float delay, Action callback, bool unscaled = false) => Repeat(delay, 1, callback, unscaled);
 
+    /// <summary>
+    /// Like <see cref="Once"/>, but made from <paramref name="reuse"/> when that handle is done (fired or
+    /// cancelled) and already out of the schedule: a call scheduled again and again by its owner then
+    /// allocates nothing. The owner must be the only holder of the old handle, which now stands for the new call.
+    /// </summary>
+    public static TimerHandle Once(float delay, Action callback, TimerHandle? reuse, bool unscaled = false)
+    {
+        if (reuse is null || reuse.IsActive || reuse.listed || reuse.spare) return Once(delay, callback, unscaled);
+        reuse.remaining = delay; reuse.interval = delay; reuse.iterationsLeft = 1; reuse.callback = callback; reuse.unscaled = unscaled;
+        reuse.IsActive = true; reuse.Fired = 0;
+        Schedule(reuse);
+        return reuse;
+    }
+
+    private static void Schedule(TimerHandle h)
+    {
+        h.listed = true;
+        (_ticking ? _added : _timers).Add(h);
+    }
+
     /// <summary>Calls <paramref name="callback"/> every <paramref name="interval"/> seconds, <paramref name="times"/> times.</summary>
     public static TimerHandle Repeat(float interval, int times, Action callback, bool unscaled = false)
     {
         var h = new TimerHandle { remaining = interval, interval = interval, iterationsLeft = Math.Max(1, times), callback = callback, unscaled = unscaled };
-        (_ticking ? _added : _timers).Add(h);
+        Schedule(h);
         return h;
     }
 
@@ -51,14 +73,14 @@ public static class Timers
         var h = _spareHandles.Count > 0 ? _spareHandles.Pop() : new TimerHandle();
         h.remaining = delay; h.interval = delay; h.iterationsLeft = 1; h.callback = callback; h.unscaled = unscaled;
         h.IsActive = true; h.Fired = 0; h.spare = true;
-        (_ticking ? _added : _timers).Add(h);
+        Schedule(h);
     }
 
     /// <summary>Cancels every pending timer (a battle's tear-down).</summary>
     public static void CancelAll()
     {
-        foreach (var t in _timers) t.Cancel();
-        foreach (var t in _added) t.Cancel();
+        foreach (var t in _timers) { t.Cancel(); t.listed = false; }
+        foreach (var t in _added) { t.Cancel(); t.listed = false; }
         _timers.Clear(); _added.Clear();
     }
 
@@ -92,9 +114,14 @@ public static class Timers
         finally { _ticking = false; }
         for (int i = 0; i < _timers.Count; i++)
             if (!_timers[i].IsActive && _timers[i].spare) { _timers[i].spare = false; _timers[i].callback = null; _spareHandles.Push(_timers[i]); }
-        _timers.RemoveAll(static t => !t.IsActive);
+        _timers.RemoveAll(static t => { if (t.IsActive) return false; t.listed = false; return true; });
         if (_added.Count > 0) { _timers.AddRange(_added); _added.Clear(); }
     }
 
-    internal static void Reset() { _timers.Clear(); _added.Clear(); _spareHandles.Clear(); _ticking = false; }
+    internal static void Reset()
+    {
+        foreach (var t in _timers) t.listed = false;
+        foreach (var t in _added) t.listed = false;
+        _timers.Clear(); _added.Clear(); _spareHandles.Clear(); _ticking = false;
+    }
 }

@@ -44,6 +44,7 @@ public partial class GameMainLayer : MonoBehaviour
     private bool isOpenAdSkill;
     private bool isOpenDiamondSkill;
     public TimerHandle? timerHandle1, timerHandle2;
+    private TimerHandle? _spareFoodHandle;
 
     /// <summary>How the battle ended, for headless runs: 1 the player won, 0 the player lost, −1 still running.</summary>
     public int battleResult = -1;
@@ -231,7 +232,10 @@ public partial class GameMainLayer : MonoBehaviour
     private void StartFoodTick()
     {
         if (timerHandle2 is not null && timerHandle2.IsActive) timerHandle2.Cancel();
-        timerHandle2 = Timers.Once(getFoodSpeed, _onFoodTick!);
+        // two handles take turns: the one that just fired is still in the schedule, the one before is free
+        var free = _spareFoodHandle;
+        _spareFoodHandle = timerHandle2;
+        timerHandle2 = Timers.Once(getFoodSpeed, _onFoodTick!, free);
     }
 
     private void OnFoodTick()
