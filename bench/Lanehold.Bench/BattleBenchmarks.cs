@@ -264,7 +264,7 @@ public class RealBattleStepBenchmarks
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var layer = m.battleLayer!;
         Console.WriteLine($"// {Population}, reuse {Reuse}: {m.zombiesHome.spawnedCount - sent} zombies sent in the last 3,000 warm-up steps ({bytes / 3000.0:0.0} B a step); " +
-            $"{layer.allLeftGroupList.Count} survivors and {layer.allRightGroupList.Count} zombies on the lane, {FighterReuse.Waiting} fighters waiting to be reused");
+            $"{layer.allLeftGroupList.Count} survivors, {layer.allRightGroupList.Count} zombies and {layer.allFlightZombiesArr.Count} flyers on the lane, {FighterReuse.Waiting} fighters waiting to be reused");
     }
 
     [GlobalCleanup]
