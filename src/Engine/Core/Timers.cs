@@ -8,6 +8,8 @@ public sealed class TimerHandle
     internal int iterationsLeft;
     internal Action? callback;
     internal bool unscaled;
+    // in the running list (or waiting to join it); moving: re-armed during a tick, it leaves its old place at the tick's end
+    internal bool listed, moving;
     public bool IsActive { get; internal set; } = true;
     /// <summary>How many times the call has fired so far.</summary>
     public int Fired { get; internal set; }
@@ -31,16 +33,41 @@ public static class Timers
     /// <summary>Calls <paramref name="callback"/> every <paramref name="interval"/> seconds, <paramref name="times"/> times.</summary>
     public static TimerHandle Repeat(float interval, int times, Action callback, bool unscaled = false)
     {
-        var h = new TimerHandle { remaining = interval, interval = interval, iterationsLeft = Math.Max(1, times), callback = callback, unscaled = unscaled };
-        (_ticking ? _added : _timers).Add(h);
+        var h = new TimerHandle();
+        Arm(h, interval, times, callback, unscaled);
         return h;
+    }
+
+    private static void Arm(TimerHandle h, float interval, int times, Action callback, bool unscaled)
+    {
+        h.remaining = interval; h.interval = interval; h.iterationsLeft = Math.Max(1, times); h.callback = callback; h.unscaled = unscaled;
+        h.IsActive = true; h.Fired = 0; h.listed = true;
+        (_ticking ? _added : _timers).Add(h);
+    }
+
+    /// <summary>
+    /// What cancelling <paramref name="handle"/> and calling <see cref="Once"/> does (the call fires after its own
+    /// delay, after the timers already waiting), with the same handle: a call that re-arms itself every time
+    /// (the battle's food tick) makes nothing new.
+    /// </summary>
+    public static TimerHandle Rearm(TimerHandle? handle, float delay, Action callback, bool unscaled = false)
+    {
+        if (handle is null) return Once(delay, callback, unscaled);
+        handle.Cancel();
+        if (handle.listed)
+        {
+            if (!_ticking) _timers.Remove(handle);
+            else if (!_added.Remove(handle)) handle.moving = true;
+        }
+        Arm(handle, delay, 1, callback, unscaled);
+        return handle;
     }
 
     /// <summary>Cancels every pending timer (a battle's tear-down).</summary>
     public static void CancelAll()
     {
-        foreach (var t in _timers) t.Cancel();
-        foreach (var t in _added) t.Cancel();
+        foreach (var t in _timers) { t.Cancel(); t.listed = t.moving = false; }
+        foreach (var t in _added) { t.Cancel(); t.listed = t.moving = false; }
         _timers.Clear(); _added.Clear();
     }
 
@@ -54,12 +81,12 @@ public static class Timers
             for (int i = 0; i < _timers.Count; i++)
             {
                 var t = _timers[i];
-                if (!t.IsActive) continue;
+                if (!t.IsActive || t.moving) continue;
                 float dt = t.unscaled ? unscaled : scaled;
                 if (dt <= 0) continue;
                 t.remaining -= dt;
                 // a long step may cover several intervals; each one fires
-                while (t.IsActive && t.remaining <= 1e-6f)
+                while (t.IsActive && !t.moving && t.remaining <= 1e-6f)
                 {
                     t.Fired++;
                     t.iterationsLeft--;
@@ -72,9 +99,24 @@ public static class Timers
             }
         }
         finally { _ticking = false; }
-        _timers.RemoveAll(static t => !t.IsActive);
-        if (_added.Count > 0) { _timers.AddRange(_added); _added.Clear(); }
+        _timers.RemoveAll(static t =>
+        {
+            if (t.moving) return true;
+            if (t.IsActive) return false;
+            t.listed = false;
+            return true;
+        });
+        if (_added.Count > 0)
+        {
+            foreach (var t in _added) t.moving = false;
+            _timers.AddRange(_added); _added.Clear();
+        }
     }
 
-    internal static void Reset() { _timers.Clear(); _added.Clear(); _ticking = false; }
+    internal static void Reset()
+    {
+        foreach (var t in _timers) t.listed = t.moving = false;
+        foreach (var t in _added) t.listed = t.moving = false;
+        _timers.Clear(); _added.Clear(); _ticking = false;
+    }
 }
