@@ -309,16 +309,18 @@ public partial class GameMainLayer : MonoBehaviour
 
         private void Recycle() => ObjPool.instance.Recycle("add_money", _obj);
 
+        private float Alpha { get => _label!.alpha; set => _label!.alpha = value; }
+
         public void Play(int amount)
         {
-            var label = _label;
-            if (label is not null) { label.text = Plus(amount); label.alpha = 1; }
+            if (_label is not null) { _label.text = Plus(amount); _label.alpha = 1; }
             // a rise still running when the label comes back starts again from the bottom
             if (_move is null) _move = _obj.transform.TweenLocalMoveY(290, 1.5f);
             else _move.Restart();
+            // the tweens read and write through this rise, not through a local: playing again captures nothing new
             if (_fade is null)
-                _fade = label is not null
-                    ? Tweens.To(() => label.alpha, a => label.alpha = a, 0, 0.8f).SetDelay(0.7f).OnComplete(Recycle)
+                _fade = _label is not null
+                    ? Tweens.To(() => Alpha, a => Alpha = a, 0, 0.8f).SetDelay(0.7f).OnComplete(Recycle)
                     : Tweens.DelayedCall(1.5f, Recycle);
             else _fade.Restart();
         }
