@@ -58,14 +58,34 @@ public class CrowdBenchmarks
         _runner = BenchLanes.Start(10000, Lane);
         double slowest = 0;
         var sw = new System.Diagnostics.Stopwatch();
+        double first = 0;
         for (int i = 0; i < 600; i++)
         {
             sw.Restart();
             _runner.Step();
             slowest = Math.Max(slowest, sw.Elapsed.TotalMilliseconds);
+            if (i == 0) first = slowest;
         }
         var layer = _runner.Main!.battleLayer!;
-        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms");
+        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms (the first {first:0.00} ms); managed heap {GC.GetTotalMemory(false) / 1e6:0} MB");
+    }
+
+    /// <summary>A weak handle on the battle's main layer, and the runner dropped (in its own frame: a cold frame keeps its temporaries).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference LetGo()
+    {
+        var main = new WeakReference(_runner.Main);
+        _runner = null!;
+        return main;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var main = LetGo();
+        Runtime.ResetAll();
+        for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+        Console.WriteLine($"// after the battle: managed heap {GC.GetTotalMemory(true) / 1e6:0} MB, the battle's scene {(main.IsAlive ? "still held" : "collected")}");
     }
 
     [Benchmark]
@@ -199,5 +219,49 @@ public class FirstBattleBenchmarks
         r.Start(effects: false);
         var bot = new SimpleBattleBot();
         return r.RunToEnd(900, bot.Act);
+    }
+}
+
+/// <summary>
+/// Steps of a real battle (level 4015, a raised line-up, the simple bot, effects on) with both homes made
+/// unbreakable so it never ends: zombies keep coming, fighters keep falling and being sent. One operation is
+/// one step; each invocation plays a game second (60 steps) after 6,000 steps of warm-up. With
+/// <see cref="Reuse"/> off every fighter is made new, as before fighters were reused.
+/// </summary>
+[MemoryDiagnoser]
+public class RealBattleStepBenchmarks
+{
+    [Params(true, false)]
+    public bool Reuse;
+
+    private BattleRunner _runner = null!;
+    private readonly SimpleBattleBot _bot = new();
+    private const int StepsPerInvoke = 60;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Lanehold.Art.ArtLibrary.Install();
+        Debug.ToConsole = false;
+        FighterReuse.Enabled = Reuse;
+        var cfg = BenchLanes.Tables();
+        _runner = new BattleRunner(cfg, BenchLanes.StrongPlayer(cfg), 4015, 1);
+        _runner.Start(effects: true);
+        var m = _runner.Main!;
+        m.survivorHome!._maxHealth = m.survivorHome._health = 1e12f;
+        m.zombiesHome!._maxHealth = m.zombiesHome._health = 1e12f;
+        for (int i = 0; i < 6000; i++) { _bot.Act(_runner); _runner.Step(); }
+        int sent = m.zombiesHome.spawnedCount;
+        for (int i = 0; i < 3000; i++) { _bot.Act(_runner); _runner.Step(); }
+        Console.WriteLine($"// reuse {Reuse}: {m.zombiesHome.spawnedCount - sent} zombies sent in 3,000 steps after warm-up; {FighterReuse.Waiting} fighters waiting to be reused");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => FighterReuse.Enabled = true;
+
+    [Benchmark(OperationsPerInvoke = StepsPerInvoke)]
+    public void Step()
+    {
+        for (int i = 0; i < StepsPerInvoke; i++) { _bot.Act(_runner); _runner.Step(); }
     }
 }

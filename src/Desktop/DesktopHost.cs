@@ -48,8 +48,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(480, 270);
         // Escape belongs to the game (it closes panels); only the window's close button ends the program
         Raylib.SetExitKey(KeyboardKey.Null);
-        // a fast run draws as quickly as it can; otherwise the display's pace
-        Raylib.SetTargetFPS(_options.Fast ? 0 : 60);
+        // the window's own limiter waits a whole interval after every frame, so any frame over it loses time for
+        // good; the frame loop keeps its own schedule instead (a fast run draws as quickly as it can)
+        Raylib.SetTargetFPS(0);
         _backend = new RaylibBackend();
         _sprites = new SpriteTextureCache(_backend, static (k, s) => Lanehold.Art.ArtLibrary.Paint(k, s));
         _raster = new TextRasterizer(Path.Combine(Application.assetsPath, "fonts"));
@@ -92,6 +93,7 @@ public sealed class DesktopHost : IDisposable
     public void Run()
     {
         var clock = Stopwatch.StartNew();
+        var pacer = new FramePacer(1.0 / 60);
         var alloc = new AllocMeter(_options.MeasureAlloc, _options.MeasureFrames);
         bool firstFrame = true;
         while (true)
@@ -144,13 +146,24 @@ public sealed class DesktopHost : IDisposable
             if (_playerShot is { } shot) { _playerShot = null; if (SaveScreenshot(shot)) PlayerScreenshots.Announce(shot); }
             Raylib.EndDrawing();
             alloc.Mark(AllocMeter.Issue);
-            alloc.Count(_backend.DrawCalls, _list.QuadCount, _list.CoveredPixels / Math.Max(1, Screen.width * Screen.height));
+            alloc.Count(_backend.DrawCalls, _list.QuadCount, _list.HiddenCount, _list.CoverCount, _list.CoveredPixels / Math.Max(1, Screen.width * Screen.height));
             alloc.End();
             if (firstFrame) { firstFrame = false; Debug.Log($"first frame shown after {SinceLaunch:0} ms"); }
+            if (!_options.Fast) WaitFor(pacer.WaitAfter(clock.Elapsed.TotalSeconds), clock);
         }
         alloc.Report();
         _audio?.LogUsage();
         RememberPlacement();
+    }
+
+    /// <summary>Sleeps most of a wait and yields through its last stretch, which a sleep would overshoot.</summary>
+    private static void WaitFor(double seconds, Stopwatch clock)
+    {
+        if (seconds <= 0) return;
+        double until = clock.Elapsed.TotalSeconds + seconds;
+        int ms = (int)((seconds - 0.0015) * 1000);
+        if (ms > 0) Thread.Sleep(ms);
+        while (clock.Elapsed.TotalSeconds < until) Thread.Yield();
     }
 
     private WindowPlacement _placement = WindowPlacement.Default((int)Design.Width, (int)Design.Height);
@@ -311,20 +324,41 @@ public sealed class DesktopHost : IDisposable
             _ticks[part] += t - _tickMark;
             _tickMark = t;
         }
-        private long _calls, _quads;
+        private long _calls, _quads, _hidden, _covers;
+        private TimeSpan _cpuMark;
         private double _overdraw;
-        public void Count(int calls, int quads, double overdraw) { _calls += calls; _quads += quads; _overdraw += overdraw; }
+        public void Count(int calls, int quads, int hidden, int covers, double overdraw) { _calls += calls; _quads += quads; _hidden += hidden; _covers += covers; _overdraw += overdraw; }
+        // frame to frame, the wait included: the longest in the window and how many a display would show late
+        private long _lastEnd;
+        private double _longestMs;
+        private int _late;
         public void End()
         {
-            if (!_on || ++_frames < _window) return;
+            if (!_on) return;
+            long now = Stopwatch.GetTimestamp();
+            if (_lastEnd != 0)
+            {
+                double ms = (now - _lastEnd) * 1000.0 / Stopwatch.Frequency;
+                if (ms > _longestMs) _longestMs = ms;
+                if (ms > 1000.0 / 60 * 1.5) _late++;
+            }
+            _lastEnd = now;
+            if (++_frames < _window) return;
             _windows++;
             long total = _sum[0] + _sum[1] + _sum[2] + _sum[3];
             Debug.Log($"alloc window {_windows}: {total} bytes over {_frames} frames ({total / (double)_frames:0.0} per frame); " +
                 string.Join(", ", Enumerable.Range(0, 4).Select(i => Names[i] + " " + _sum[i])) +
                 $"; renderer (prepare+draw) {(_sum[2] + _sum[3]) / (double)_frames:0.0} per frame; {_frames / _clock.Elapsed.TotalSeconds:0.0} fps; ms per frame: " +
                 string.Join(", ", Enumerable.Range(0, 4).Select(i => Names[i] + " " + (_ticks[i] * 1000.0 / Stopwatch.Frequency / _frames).ToString("0.00"))));
-            Debug.Log($"  per frame: {_quads / (double)_frames:0} quads in {_calls / (double)_frames:0} texture batches, covering the window {_overdraw / _frames:0.00} times");
-            _calls = 0; _quads = 0; _overdraw = 0;
+            // the whole process's processor time, every thread: under a software renderer mostly its drawing threads
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            double cpuMs = (cpu - _cpuMark).TotalMilliseconds / _frames;
+            _cpuMark = cpu;
+            Debug.Log($"  per frame: processor time {cpuMs:0.0} ms (all threads); {_quads / (double)_frames:0} quads in {_calls / (double)_frames:0} texture batches, covering the window {_overdraw / _frames:0.00} times; " +
+                $"{_hidden / (double)_frames:0} left out under the interface, {_covers / (double)_frames:0} opaque middles drawn first; " +
+                $"longest frame {_longestMs:0.0} ms, {_late} over 25 ms");
+            _longestMs = 0; _late = 0;
+            _calls = 0; _quads = 0; _hidden = 0; _covers = 0; _overdraw = 0;
             Array.Clear(_ticks);
             _clock.Restart();
             Array.Clear(_sum); _frames = 0;

@@ -141,6 +141,38 @@ public class ClockAndTimerTests : EngineTest
         return log;
     }
 
+    [Fact]
+    public void UnheldCallsFireInOrderWithHeldOnes()
+    {
+        var log = new List<string>();
+        Timers.Once(0.2f, () => log.Add("held 0.2"));
+        Timers.After(0.1f, () => log.Add("unheld 0.1"));
+        Timers.After(0.2f, () => log.Add("unheld 0.2"));
+        // one armed from inside another's callback waits for its own delay, as a held one does
+        Timers.After(0.3f, () => { log.Add("unheld 0.3"); Timers.After(0.1f, () => log.Add("unheld again")); });
+        Frames(12);
+        Assert.Equal(new[] { "unheld 0.1", "held 0.2", "unheld 0.2" }, log);
+        Frames(30);
+        Assert.Equal(new[] { "unheld 0.1", "held 0.2", "unheld 0.2", "unheld 0.3", "unheld again" }, log);
+        Assert.Equal(0, Timers.PendingCount);
+
+        // the same callback again and again: each call fires once, however its bookkeeping is reused
+        int n = 0;
+        Action count = () => n++;
+        for (int i = 0; i < 20; i++) { Timers.After(0.05f, count); Frames(5); }
+        Assert.Equal(20, n);
+    }
+
+    [Fact]
+    public void CancellingEveryTimerDropsUnheldCallsToo()
+    {
+        int n = 0;
+        Timers.After(0.1f, () => n++);
+        Timers.CancelAll();
+        Frames(30);
+        Assert.Equal(0, n);
+    }
+
     private sealed class StepRecorder : MonoBehaviour
     {
         public List<float> steps = new();

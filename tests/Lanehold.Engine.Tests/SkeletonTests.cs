@@ -58,6 +58,64 @@ public class SkeletonTests : EngineTest
         Assert.Equal(1f, sa.skeletonDataAsset!.AnimationLength("attack"));
     }
 
+    /// <summary>What a skeleton view shows and hears after a few frames of "walk" from its set-up.</summary>
+    private static string Played(SkeletonAnimation sa, List<string> heard)
+    {
+        var st = sa.AnimationState!;
+        st.Complete += e => heard.Add("state done " + e.AnimationName);
+        var e = st.SetAnimation(0, "walk", false)!;
+        e.Complete += x => heard.Add("entry done " + x.AnimationName);
+        return $"{sa.skeleton!.SkinName} {sa.skeleton.scaleX} {st.TimeScale} {st.GetCurrent(0)?.AnimationName} {st.GetCurrent(1)?.AnimationName}";
+    }
+
+    [Theory]
+    // what is changed on the first use before the view is set up again with the same data
+    [InlineData("nothing")]
+    [InlineData("skin, scale and speed")]
+    [InlineData("two tracks mid-animation with listeners")]
+    [InlineData("set up again from inside a completion")]
+    public void Setting_up_again_with_the_same_data_starts_as_a_new_view(string change)
+    {
+        MakeScene();
+        var data = Fighter();
+        var fresh = new GameObject("new").AddComponent<SkeletonAnimation>();
+        fresh.skeletonDataAsset = data;
+        fresh.Initialize(true);
+
+        var used = new GameObject("used").AddComponent<SkeletonAnimation>();
+        used.skeletonDataAsset = data;
+        used.Initialize(true);
+        var old = used.AnimationState!;
+        int stale = 0;
+        switch (change)
+        {
+            case "skin, scale and speed":
+                used.skeleton!.SetSkin("lv_2"); used.skeleton.scaleX = -1; old.TimeScale = 3;
+                break;
+            case "two tracks mid-animation with listeners":
+                old.SetAnimation(0, "attack", true)!.Complete += _ => stale++;
+                old.SetAnimation(1, "walk", true);
+                old.Complete += _ => stale++;
+                old.Event += (_, _) => stale++;
+                Frames(20);
+                stale = 0;
+                break;
+            case "set up again from inside a completion":
+                old.SetAnimation(0, "walk", false)!.Complete += _ => used.Initialize(true);
+                Frames(40);
+                break;
+        }
+        if (change != "set up again from inside a completion") used.Initialize(true);
+
+        var heardNew = new List<string>();
+        var heardUsed = new List<string>();
+        Assert.Equal(Played(fresh, heardNew), Played(used, heardUsed));
+        Frames(40);
+        Assert.Equal(heardNew, heardUsed);
+        Assert.Equal(new[] { "entry done walk", "state done walk" }, heardUsed);
+        Assert.Equal(0, stale);
+    }
+
     [Fact]
     public void CompletionHandlerCanSwitchTheAnimation()
     {

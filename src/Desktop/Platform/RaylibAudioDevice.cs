@@ -42,6 +42,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly HashSet<string> _heard = new(StringComparer.Ordinal);
     private readonly long _openedAt = Stopwatch.GetTimestamp();
 
+    /// <summary>Frames in each half of a music stream's buffer: half a second at 44.1 kHz.</summary>
+    public const int MusicStreamFrames = 22050;
+
     /// <summary>Copies of one effect that may sound together; the oldest gives way past this.</summary>
     public const int VoicesPerSound = 4;
     private readonly VoiceCap<AudioSource> _cap = new(VoicesPerSound);
@@ -63,6 +66,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             Debug.Log("no audio device: the game runs silently");
             return null;
         }
+        // music plays from streams that the main thread refills once a frame; the window library's own
+        // buffer holds 1/30 s, so any frame slower than that (a busy machine, a scene being built) left a
+        // gap in the tune. Two halves of half a second each ride out such frames.
+        Raylib.SetAudioStreamBufferSizeDefault(MusicStreamFrames);
         Raylib.AttachAudioMixedProcessor(&Mixed);
         Debug.Log("audio device open: effects capped at " + VoicesPerSound + " copies a sound, the mix limited to " + (20 * MathF.Log10(BusLimiter.Ceiling)).ToString("0.0") + " dBFS");
         var device = new RaylibAudioDevice(render);
@@ -241,10 +248,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>
     /// With LANEHOLD_AUDIO_CLOCK set, the log says twice a second how many frames the sound thread has
     /// mixed, so a recording (whose clock may run behind the wall clock on a busy machine) can be lined
-    /// up with the log.
+    /// up with the log, and the longest wait between two updates since the last such line (a wait
+    /// longer than half a music buffer leaves a gap in the tune).
     /// </summary>
     private static readonly bool ClockLog = Environment.GetEnvironmentVariable("LANEHOLD_AUDIO_CLOCK") is { Length: > 0 };
-    private long _clockAt;
+    private long _clockAt, _updatedAt;
+    private double _longestWait;
     private float _master = 1;
 
     /// <summary>Once a frame on the main thread: the focus volume, finished syntheses, waiting sources, music streams, finished effects.</summary>
@@ -253,10 +262,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (_lost) return;
         WatchDevice();
         if (_lost) return;
-        if (ClockLog && Stopwatch.GetElapsedTime(_clockAt).TotalSeconds >= 0.5)
+        if (ClockLog)
         {
-            _clockAt = Stopwatch.GetTimestamp();
-            Debug.Log("audio clock: frame " + Interlocked.Read(ref _mixFrames));
+            long now = Stopwatch.GetTimestamp();
+            if (_updatedAt != 0) _longestWait = Math.Max(_longestWait, Stopwatch.GetElapsedTime(_updatedAt, now).TotalMilliseconds);
+            _updatedAt = now;
+            if (Stopwatch.GetElapsedTime(_clockAt, now).TotalSeconds >= 0.5)
+            {
+                _clockAt = now;
+                Debug.Log("audio clock: frame " + Interlocked.Read(ref _mixFrames) + ", longest wait between updates " + ((int)_longestWait).ToString(System.Globalization.CultureInfo.InvariantCulture) + " ms");
+                _longestWait = 0;
+            }
         }
         float master = Audio.quietWhenUnfocused && !Application.isFocused ? UnfocusedVolume : 1;
         if (master != _master) { _master = master; Raylib.SetMasterVolume(master); }

@@ -21,10 +21,14 @@ public sealed class TexHandle
     /// </summary>
     public float SolidU0, SolidV0, SolidU1, SolidV1;
     public bool HasSolid => SolidU1 > SolidU0 && SolidV1 > SolidV0;
+
+    /// <summary>A 1 × 1 opaque white texture (plain colour fills): every sample of it is opaque.</summary>
+    public static TexHandle OpaqueWhite(uint id) => new() { Id = id, Width = 1, Height = 1, SolidU1 = 1, SolidV1 = 1 };
     public long Bytes => (long)Width * Height * 4;
 }
 
-public enum DrawKind : byte { Quad, Scissor, NoScissor }
+/// <summary>What a step does; <see cref="Hidden"/> is a quad found to lie wholly under an opaque interface box, left out.</summary>
+public enum DrawKind : byte { Quad, Scissor, NoScissor, Hidden }
 
 /// <summary>
 /// One drawing step in window pixels (origin top-left, y down). A quad's corners go round its edge;
@@ -50,6 +54,8 @@ public sealed class DrawList
     public int Count { get; private set; }
     public DrawCommand[] Items => _items;
     public int QuadCount;
+    /// <summary>World quads left out because an opaque interface box drawn later hides them whole.</summary>
+    public int HiddenCount;
     /// <summary>Window pixels the frame's quads cover, counted once per quad (the rasteriser's fill work).</summary>
     public double CoveredPixels;
 
@@ -70,7 +76,7 @@ public sealed class DrawList
     public DrawCommand[] Covers => _covers;
     public int CoverCount { get; private set; }
 
-    public void Clear() { Count = 0; QuadCount = 0; CoveredPixels = 0; BackdropEnd = 0; WorldEnd = 0; CoverCount = 0; }
+    public void Clear() { Count = 0; QuadCount = 0; HiddenCount = 0; CoveredPixels = 0; BackdropEnd = 0; WorldEnd = 0; CoverCount = 0; }
 
     public ref DrawCommand AddCover()
     {
@@ -78,6 +84,72 @@ public sealed class DrawList
         ref var c = ref _covers[CoverCount++];
         c = default;
         return ref c;
+    }
+
+    /// <summary>Takes back the cover just added.</summary>
+    public void DropCover() => CoverCount--;
+
+    /// <summary>Window pixels inside a quad (half the cross product of its diagonals; a repeated corner still holds).</summary>
+    public static float Area(ref DrawCommand c) => MathF.Abs((c.X2 - c.X0) * (c.Y3 - c.Y1) - (c.Y2 - c.Y0) * (c.X3 - c.X1)) * 0.5f;
+
+    /// <summary>Whether a quad's corners (top-left, bottom-left, bottom-right, top-right) make an upright box.</summary>
+    private static bool Upright(ref DrawCommand c) => c.X0 == c.X1 && c.X2 == c.X3 && c.Y0 == c.Y3 && c.Y1 == c.Y2;
+
+    /// <summary>An upright box whose texture runs across with x and down with y (not turned a quarter).</summary>
+    private static bool UprightPicture(ref DrawCommand c) => Upright(ref c) && c.U0 == c.U1 && c.U2 == c.U3 && c.V0 == c.V3 && c.V1 == c.V2;
+
+    /// <summary>
+    /// Cuts an upright quad down to a scissor rectangle, its texture window with it; false when nothing is left
+    /// or the quad is turned (a turned box cannot be cut to a box).
+    /// </summary>
+    public static bool ClipToScissor(ref DrawCommand c, int sx, int sy, int sw, int sh)
+    {
+        if (!UprightPicture(ref c)) return false;
+        float l = MathF.Min(c.X0, c.X2), r = MathF.Max(c.X0, c.X2), t = MathF.Min(c.Y0, c.Y1), b = MathF.Max(c.Y0, c.Y1);
+        float nl = MathF.Max(l, sx), nr = MathF.Min(r, sx + sw), nt = MathF.Max(t, sy), nb = MathF.Min(b, sy + sh);
+        if (nr <= nl || nb <= nt) return false;
+        if (nl == l && nr == r && nt == t && nb == b) return true;
+        // texture coordinates run straight along each side: move each corner's with its position
+        float du = (c.U2 - c.U1) / (c.X2 - c.X1), dv = (c.V1 - c.V0) / (c.Y1 - c.Y0);
+        float u0 = c.U1 + (nl - c.X1) * du, u1 = c.U1 + (nr - c.X1) * du;
+        float v0 = c.V0 + (nt - c.Y0) * dv, v1 = c.V0 + (nb - c.Y0) * dv;
+        c.X0 = c.X1 = nl; c.X2 = c.X3 = nr; c.Y0 = c.Y3 = nt; c.Y1 = c.Y2 = nb;
+        c.U0 = c.U1 = u0; c.U2 = c.U3 = u1; c.V0 = c.V3 = v0; c.V1 = c.V2 = v1;
+        return true;
+    }
+
+    // interface boxes smaller than this are not worth testing every world quad against
+    private const float HideTestArea = 4096;
+
+    /// <summary>
+    /// Leaves out the world quads that lie wholly inside an upright opaque interface box: that box is drawn after
+    /// them and shows its own pixels there whatever lay below, so they would change nothing on screen. Their own
+    /// covers go with them.
+    /// </summary>
+    public void HideUnderInterface()
+    {
+        for (int k = CoverCount - 1; k >= 0; k--)
+        {
+            ref var u = ref _covers[k];
+            if (u.Owner < WorldEnd) break;
+            if (!Upright(ref u) || Area(ref u) < HideTestArea) continue;
+            float l = MathF.Min(u.X0, u.X2), r = MathF.Max(u.X0, u.X2), t = MathF.Min(u.Y0, u.Y1), b = MathF.Max(u.Y0, u.Y1);
+            for (int i = BackdropEnd; i < WorldEnd; i++)
+            {
+                ref var c = ref _items[i];
+                if (c.Kind != DrawKind.Quad) continue;
+                if (MathF.Min(MathF.Min(c.X0, c.X1), MathF.Min(c.X2, c.X3)) < l || MathF.Max(MathF.Max(c.X0, c.X1), MathF.Max(c.X2, c.X3)) > r
+                    || MathF.Min(MathF.Min(c.Y0, c.Y1), MathF.Min(c.Y2, c.Y3)) < t || MathF.Max(MathF.Max(c.Y0, c.Y1), MathF.Max(c.Y2, c.Y3)) > b)
+                    continue;
+                c.Kind = DrawKind.Hidden;
+                HiddenCount++;
+            }
+        }
+        if (HiddenCount == 0) return;
+        int n = 0;
+        for (int k = 0; k < CoverCount; k++)
+            if (_items[_covers[k].Owner].Kind != DrawKind.Hidden) _covers[n++] = _covers[k];
+        CoverCount = n;
     }
 
     public ref DrawCommand Add()

@@ -70,7 +70,6 @@ public sealed class FramePreparer
         list.Clear();
         _sw = -1;
         CollectWorld();
-        _inWorld = true;
         for (int i = 0; i < _worldCount; i++)
         {
             DrawWorldItem(ref _world[i]);
@@ -78,12 +77,12 @@ public sealed class FramePreparer
             if (_world[i].Layer < 0) list.BackdropEnd = list.Count;
         }
         list.WorldEnd = list.Count;
-        _inWorld = false;
         for (int i = 0; i < _worldCount; i++) _world[i].R = null!;
         CollectCanvases();
         for (int i = 0; i < _canvases.Count; i++) WalkUi(_canvases[i].transform, _view, 1f);
         _canvases.Clear();
         if (_sw >= 0) list.NoScissor();
+        list.HideUnderInterface();
     }
 
     // ---------------------------------------------------------------- world
@@ -436,18 +435,37 @@ public sealed class FramePreparer
         // v runs down the picture: its top row is the box's top edge
         Quad(m, tex, x0 + w * tex.TrimU0, y1 - h * tex.TrimV1, x0 + w * tex.TrimU1, y1 - h * tex.TrimV0,
             tex.TrimU0, tex.TrimV1, tex.TrimU1, tex.TrimV0, col, alpha);
-        if (!_inWorld || !tex.HasSolid) return;
-        int owner = _out.Count - 1;
-        if (_out.Items[owner].A != 255) return;
-        ref var c = ref _out.AddCover();
-        Corners(ref c, m, tex, x0 + w * tex.SolidU0, y1 - h * tex.SolidV1, x0 + w * tex.SolidU1, y1 - h * tex.SolidV0,
-            tex.SolidU0, tex.SolidV1, tex.SolidU1, tex.SolidV0);
-        c.Kind = DrawKind.Quad; c.Texture = tex; c.Owner = owner;
-        ref var o = ref _out.Items[owner];
-        c.R = o.R; c.G = o.G; c.B = o.B; c.A = 255;
     }
 
-    private bool _inWorld;
+    /// <summary>
+    /// The opaque part of the quad just added (local box x0..x1 by y0..y1 showing the picture's window u0..u1 by
+    /// v0..v1, v0 at y0) as a cover for the hidden-pixel pass: the window cut down to the picture's solid box and
+    /// mapped back onto the box, clipped to the current mask. Only quads that keep their picture's full opacity
+    /// give one, and only if the cover is worth its own quad.
+    /// </summary>
+    private void AddCover(in Affine m, TexHandle tex, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
+        if (!tex.HasSolid || u1 == u0 || v1 == v0) return;
+        int owner = _out.Count - 1;
+        ref var o = ref _out.Items[owner];
+        if (o.A != 255) return;
+        float ua = MathF.Max(MathF.Min(u0, u1), tex.SolidU0), ub = MathF.Min(MathF.Max(u0, u1), tex.SolidU1);
+        float va = MathF.Max(MathF.Min(v0, v1), tex.SolidV0), vb = MathF.Min(MathF.Max(v0, v1), tex.SolidV1);
+        if (ub <= ua || vb <= va) return;
+        float kx = (x1 - x0) / (u1 - u0), ky = (y1 - y0) / (v1 - v0);
+        ref var c = ref _out.AddCover();
+        Corners(ref c, m, tex, x0 + (ua - u0) * kx, y0 + (va - v0) * ky, x0 + (ub - u0) * kx, y0 + (vb - v0) * ky, ua, va, ub, vb);
+        c.Kind = DrawKind.Quad; c.Texture = tex; c.Owner = owner;
+        c.R = o.R; c.G = o.G; c.B = o.B; c.A = 255;
+        if ((_sw >= 0 && !DrawList.ClipToScissor(ref c, _sx, _sy, _sw, _sh)) || DrawList.Area(ref c) < MinCoverArea) _out.DropCover();
+    }
+
+    /// <summary>
+    /// Window pixels below which an opaque middle is not given its own quad. A software renderer sets up every
+    /// quad on one thread and fills pixels on all of them, so a quad costs about as much as filling several hundred
+    /// pixels: with 500 fighters this keeps about 1,200 of 3,400 middles and fills no more.
+    /// </summary>
+    public const float MinCoverArea = 800;
 
     /// <summary>An axis-aligned box of local space (y up) with its texture window (v down), through a matrix to window pixels.</summary>
     private void Quad(Affine m, TexHandle tex, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color col, float alpha)
@@ -458,6 +476,7 @@ public sealed class FramePreparer
         Corners(ref c, m, tex, x0, y0, x1, y1, u0, v0, u1, v1);
         SetColor(ref c, col, alpha);
         Covered(ref c);
+        AddCover(m, tex, x0, y0, x1, y1, u0, v0, u1, v1);
     }
 
     private static void Corners(ref DrawCommand c, in Affine m, TexHandle tex, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)

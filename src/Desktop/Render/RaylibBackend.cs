@@ -12,7 +12,7 @@ public sealed unsafe class RaylibBackend : ITextureBackend
 
     public RaylibBackend()
     {
-        White = new TexHandle { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
+        White = TexHandle.OpaqueWhite(Rlgl.GetTextureIdDefault());
     }
 
     // pages of small pictures, filled shelf by shelf; a page is never emptied (parts are few and kept)
@@ -35,7 +35,9 @@ public sealed unsafe class RaylibBackend : ITextureBackend
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         _textures[tex.Id] = tex;
-        return new TexHandle { Id = tex.Id, Width = tex.Width, Height = tex.Height, Scale = scale };
+        var handle = new TexHandle { Id = tex.Id, Width = tex.Width, Height = tex.Height, Scale = scale };
+        OpaqueBox(bitmap, handle);
+        return handle;
     }
 
     private TexHandle UploadShared(SKBitmap bitmap, float scale)
@@ -91,8 +93,9 @@ public sealed unsafe class RaylibBackend : ITextureBackend
     /// </summary>
     private static void SolidBox(ReadOnlySpan<byte> px, int stride, int w, int h, int alpha, TexHandle handle)
     {
-        var heights = new int[w + 1];
-        var stack = new int[w + 1];
+        var heights = System.Buffers.ArrayPool<int>.Shared.Rent(w + 1);
+        var stack = System.Buffers.ArrayPool<int>.Shared.Rent(w + 1);
+        Array.Clear(heights, 0, w + 1);
         int bestArea = 0, bx0 = 0, by0 = 0, bx1 = 0, by1 = 0;
         for (int y = 0; y < h; y++)
         {
@@ -113,6 +116,8 @@ public sealed unsafe class RaylibBackend : ITextureBackend
                 stack[top++] = x;
             }
         }
+        System.Buffers.ArrayPool<int>.Shared.Return(heights);
+        System.Buffers.ArrayPool<int>.Shared.Return(stack);
         // tiny middles save less than the extra step costs
         if (bestArea < 64) return;
         handle.SolidU0 = (bx0 + 1) / (float)w; handle.SolidU1 = (bx1 - 1) / (float)w;
@@ -141,30 +146,33 @@ public sealed unsafe class RaylibBackend : ITextureBackend
     public void Issue(DrawList list)
     {
         Rlgl.DisableBackfaceCulling();
-        int calls = 0, first = 0;
-        if (ComposedBackdrop(list, ref calls)) first = list.BackdropEnd;
-        if (list.CoverCount == 0) { DrawCalls = Steps(list.Items, first, list.Count, calls); return; }
-        // the backdrop as it is, then the world with what opaque middles hide skipped, then the interface
-        int world = Math.Max(first, list.BackdropEnd);
-        calls = Steps(list.Items, first, world, calls);
-        int n = list.WorldEnd - world;
-        float step = 1f / (n + 2);
+        int calls = 0;
+        if (list.CoverCount == 0)
+        {
+            int from = ComposedBackdrop(list, ref calls, false) ? list.BackdropEnd : 0;
+            DrawCalls = Steps(list.Items, from, list.Count, calls);
+            return;
+        }
+        // the opaque middles first, nearest first and unblended, writing depth; then the backdrop and every step
+        // in order with the depth test, so what a later middle hides is skipped
         // depth: -1 is farthest, 0 nearest; a step's own middle sits a little nearer than the step itself
+        int world = list.BackdropEnd, n = list.Count - world;
+        float step = 1f / (n + 2);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
-        var covers = list.Covers;
-        // nearest first, so farther middles fall to the depth test before they are shaded
-        calls = StepsBackwards(covers, list.CoverCount, world, step, calls);
+        calls = StepsBackwards(list.Covers, list.CoverCount, world, step, calls);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        calls = Steps(list.Items, world, list.WorldEnd, calls, -1f + step * 0.5f - world * step, step);
+        // the backdrop lies farthest of all
+        if (!ComposedBackdrop(list, ref calls, true)) calls = Steps(list.Items, 0, world, calls, -1f, 0f);
+        calls = Steps(list.Items, world, list.Count, calls, -1f + step * 0.5f - world * step, step);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
-        DrawCalls = Steps(list.Items, list.WorldEnd, list.Count, calls);
+        DrawCalls = calls;
     }
 
     private int StepsBackwards(DrawCommand[] covers, int count, int world, float step, int calls)
@@ -193,7 +201,7 @@ public sealed unsafe class RaylibBackend : ITextureBackend
     /// Draws the backdrop as one copied picture when its steps are the same as the frame before; composes the
     /// picture when they have just settled. Returns false when the steps are to be drawn one by one.
     /// </summary>
-    private bool ComposedBackdrop(DrawList list, ref int calls)
+    private bool ComposedBackdrop(DrawList list, ref int calls, bool depthTested)
     {
         int n = list.BackdropEnd;
         if (n < 2) { _backdropCount = 0; _backdropReady = false; return false; }
@@ -216,11 +224,15 @@ public sealed unsafe class RaylibBackend : ITextureBackend
                 _backdrop = Raylib.LoadRenderTexture(w, h);
                 Raylib.SetTextureFilter(_backdrop.Texture, TextureFilter.Point);
             }
+            // composing draws into another target: what the window's depth holds does not apply there
+            Rlgl.DrawRenderBatchActive();
+            if (depthTested) Rlgl.DisableDepthTest();
             Raylib.BeginTextureMode(_backdrop);
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Rlgl.DisableBackfaceCulling();
             calls += Steps(list.Items, 0, n, 0);
             Raylib.EndTextureMode();
+            if (depthTested) Rlgl.EnableDepthTest();
             _backdropReady = true;
             BackdropComposed++;
         }
@@ -231,10 +243,11 @@ public sealed unsafe class RaylibBackend : ITextureBackend
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         // a render texture's rows run bottom up
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 0);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, h);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(w, h);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(w, 0);
+        // farthest of all: under the opaque middles already laid down it is skipped
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0, 0, -1);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0, h, -1);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(w, h, -1);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(w, 0, -1);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -289,6 +302,8 @@ public sealed unsafe class RaylibBackend : ITextureBackend
                     Raylib.EndScissorMode();
                     current = uint.MaxValue;
                     break;
+                case DrawKind.Hidden:
+                    break;
                 default:
                     {
                         Emit(ref c, z0 + zStep * i, ref current, ref calls);
@@ -305,7 +320,7 @@ public sealed unsafe class RaylibBackend : ITextureBackend
 public sealed class CountingBackend : ITextureBackend
 {
     private uint _next = 2;
-    public TexHandle White { get; } = new() { Id = 1, Width = 1, Height = 1 };
+    public TexHandle White { get; } = TexHandle.OpaqueWhite(1);
     public int Live { get; private set; }
     public TexHandle Upload(SKBitmap bitmap, float scale, bool shared = false) { Live++; return new TexHandle { Id = _next++, Width = bitmap.Width, Height = bitmap.Height, Scale = scale }; }
     public void Release(TexHandle texture) => Live--;

@@ -120,6 +120,17 @@ public sealed class Skeleton
 
     public string? SkinName => skin?.name;
 
+    /// <summary>Back to the state of a new skeleton of the same data: default skin, unscaled, untinted, setup pose.</summary>
+    internal void ResetToNew()
+    {
+        skin = null;
+        data.skins.TryGetValue(data.defaultSkin, out skin);
+        scaleX = 1; scaleY = 1;
+        color = Color.white;
+        Array.Clear(world);
+        SetToSetupPose();
+    }
+
     /// <summary>Sets the skin by name; an unknown name logs and keeps the current skin.</summary>
     public bool SetSkin(string skinName)
     {
@@ -278,6 +289,25 @@ public sealed class AnimationState
     public event Action<TrackEntry>? End;
 
     public AnimationState(SkeletonData data) { _data = data; }
+
+    /// <summary>
+    /// Back to the state of a new one: no tracks, no listeners, normal speed. The entries it held are put on
+    /// the free list quietly (a new state has nothing to end); their listeners are cleared when they are reused.
+    /// </summary>
+    internal void ResetToNew()
+    {
+        // not while this state updates (the caller checks), so none of its entries' callbacks is running:
+        // they can be reused at once
+        foreach (var t in _tracks) if (t is not null) Retire(t);
+        _tracks.Clear();
+        foreach (var r in _retired) _free.Push(r);
+        _retired.Clear();
+        Start = null; Complete = null; Event = null; End = null;
+        TimeScale = 1f;
+    }
+
+    /// <summary>True while <see cref="Update"/> runs (its callbacks may ask for a reset, which must then make a new state).</summary>
+    internal bool Updating { get; private set; }
     public SkeletonData Data => _data;
 
     /// <summary>Plays <paramref name="animationName"/> now on the track; null (and a log line) if the skeleton lacks it.</summary>
@@ -337,6 +367,13 @@ public sealed class AnimationState
             _retired.Clear();
         }
         if (delta <= 0) return;
+        Updating = true;
+        try { Advance(delta); }
+        finally { Updating = false; }
+    }
+
+    private void Advance(float delta)
+    {
         for (int t = 0; t < _tracks.Count; t++)
         {
             var e = _tracks[t];

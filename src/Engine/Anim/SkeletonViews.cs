@@ -22,11 +22,21 @@ internal sealed class SkeletonCore
     public void Initialize(bool overwrite)
     {
         if (!overwrite && skeleton is not null) return;
-        skeleton = null; state = null; poseDirty = true;
-        if (data is null || !data) return;
-        skeleton = new Skeleton(data);
+        poseDirty = true;
+        if (data is null || !data) { skeleton = null; state = null; return; }
+        // the same data again (a pooled node's next use): the pose and the tracks are set back as a new
+        // skeleton and state would start, without making them again
+        if (skeleton is not null && state is not null && ReferenceEquals(skeleton.data, data) && ReferenceEquals(state.Data, data) && !state.Updating)
+        {
+            skeleton.ResetToNew();
+            state.ResetToNew();
+        }
+        else
+        {
+            skeleton = new Skeleton(data);
+            state = new AnimationState(data);
+        }
         if (!string.IsNullOrEmpty(initialSkinName)) skeleton.SetSkin(initialSkinName);
-        state = new AnimationState(data);
         if (!string.IsNullOrEmpty(startingAnimation) && data.FindAnimation(startingAnimation) is not null)
             state.SetAnimation(0, startingAnimation, startingLoop);
     }

@@ -243,14 +243,18 @@ public static class Tweens
     public static int Kill(object? target, bool complete = false)
     {
         if (target is null) return 0;
+        return KillIn(_active, target, complete) + KillIn(_added, target, complete);
+    }
+
+    private static int KillIn(List<Tween> list, object target, bool complete)
+    {
         int n = 0;
-        foreach (var list in new[] { _active, _added })
-            for (int i = 0; i < list.Count; i++)
-            {
-                var t = list[i];
-                if (t.killed) continue;
-                if (Matches(t.target, target)) { t.Kill(complete); n++; }
-            }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.killed) continue;
+            if (Matches(t.target, target)) { t.Kill(complete); n++; }
+        }
         return n;
     }
 

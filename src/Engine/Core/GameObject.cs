@@ -102,6 +102,9 @@ public sealed class GameObject : EngineObject
         if (activeInHierarchy) Lifecycle.Activate(c);
     }
 
+    /// <summary>How many components the object has, its transform included.</summary>
+    public int componentCount => components.Count;
+
     public T? GetComponent<T>() where T : class
     {
         var list = components;

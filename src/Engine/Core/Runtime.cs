@@ -166,11 +166,33 @@ public static class Runtime
 
     internal static void QueueDestroy(EngineObject o) => _destroyQueue.Add(o);
 
+    private static readonly List<(Action<GameObject> call, GameObject target)> _stepEndCalls = new(16);
+    private static readonly List<(Action<GameObject> call, GameObject target)> _stepEndScratch = new(16);
+
+    /// <summary>
+    /// Runs <paramref name="call"/> on <paramref name="target"/> where a <see cref="EngineObject.Destroy"/> asked for
+    /// now would take effect: after the step's scripts, with the deferred destruction (a pool putting an object
+    /// away instead of destroying it does it then, so nothing else sees a difference within the step).
+    /// </summary>
+    public static void AtStepEnd(Action<GameObject> call, GameObject target) => _stepEndCalls.Add((call, target));
+
     /// <summary>Destroys everything queued with <see cref="EngineObject.Destroy"/>.</summary>
     public static void FlushDestroy()
     {
-        while (_destroyQueue.Count > 0)
+        while (_destroyQueue.Count > 0 || _stepEndCalls.Count > 0)
         {
+            if (_stepEndCalls.Count > 0)
+            {
+                _stepEndScratch.Clear();
+                _stepEndScratch.AddRange(_stepEndCalls);
+                _stepEndCalls.Clear();
+                foreach (var (call, target) in _stepEndScratch)
+                {
+                    if (!target) continue;
+                    try { call(target); } catch (Exception e) { Debug.LogError("end-of-step call failed for " + target.name + ": " + e); }
+                }
+                _stepEndScratch.Clear();
+            }
             _destroyScratch.Clear();
             _destroyScratch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
@@ -222,7 +244,7 @@ public static class Runtime
     {
         SceneManager.Reset();
         _updates.Clear(); _lateUpdates.Clear(); _pendingStart.Clear(); _routines.Clear(); _destroyQueue.Clear();
-        _startScratch.Clear(); _destroyScratch.Clear();
+        _startScratch.Clear(); _destroyScratch.Clear(); _stepEndCalls.Clear(); _stepEndScratch.Clear();
         Timers.Reset();
         Tweens.Reset();
         Audio.Reset();

@@ -10,6 +10,8 @@ public sealed class TimerHandle
     internal bool unscaled;
     // in the running list (or waiting to join it); moving: re-armed during a tick, it leaves its old place at the tick's end
     internal bool listed, moving;
+    /// <summary>Scheduled by <see cref="Timers.After"/>: taken back for reuse once it is done.</summary>
+    internal bool spare;
     public bool IsActive { get; internal set; } = true;
     /// <summary>How many times the call has fired so far.</summary>
     public int Fired { get; internal set; }
@@ -63,6 +65,22 @@ public static class Timers
         return handle;
     }
 
+    // handles of calls scheduled without one: nobody can hold them, so they are reused
+    private static readonly Stack<TimerHandle> _spareHandles = new(16);
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds, like <see cref="Once"/>, but
+    /// gives no handle back (it cannot be cancelled alone): its bookkeeping is reused, so a cached callback
+    /// schedules without allocating. It fires in the same order as a handle's call made at the same moment.
+    /// </summary>
+    public static void After(float delay, Action callback, bool unscaled = false)
+    {
+        var h = _spareHandles.Count > 0 ? _spareHandles.Pop() : new TimerHandle();
+        h.remaining = delay; h.interval = delay; h.iterationsLeft = 1; h.callback = callback; h.unscaled = unscaled;
+        h.IsActive = true; h.Fired = 0; h.spare = true; h.listed = true;
+        (_ticking ? _added : _timers).Add(h);
+    }
+
     /// <summary>Cancels every pending timer (a battle's tear-down).</summary>
     public static void CancelAll()
     {
@@ -99,6 +117,8 @@ public static class Timers
             }
         }
         finally { _ticking = false; }
+        for (int i = 0; i < _timers.Count; i++)
+            if (!_timers[i].IsActive && _timers[i].spare) { _timers[i].spare = false; _timers[i].callback = null; _spareHandles.Push(_timers[i]); }
         _timers.RemoveAll(static t =>
         {
             if (t.moving) return true;
@@ -117,6 +137,6 @@ public static class Timers
     {
         foreach (var t in _timers) t.listed = t.moving = false;
         foreach (var t in _added) t.listed = t.moving = false;
-        _timers.Clear(); _added.Clear(); _ticking = false;
+        _timers.Clear(); _added.Clear(); _spareHandles.Clear(); _ticking = false;
     }
 }

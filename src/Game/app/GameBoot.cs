@@ -22,7 +22,7 @@ public sealed class GameBootOptions
     public SystemLanguage? language { get; set; }
     /// <summary>The player data folder; empty keeps the default.</summary>
     public string? dataDir { get; set; }
-    /// <summary>Seed of the battle's random draws.</summary>
+    /// <summary>Seed of the battles' and the hall's random draws (<see cref="GameBoot.SeedRun"/>).</summary>
     public int? seed { get; set; }
     /// <summary>A developer start straight into the battle of a level, once the record is ready.</summary>
     public int? level { get; set; }
@@ -47,8 +47,25 @@ public static class GameBoot
     /// </summary>
     public static int? BattleSeed { get; private set; }
 
+    /// <summary>
+    /// With a seed given at start: the generator of the hall's draws (the daily store, the arena's rival and
+    /// search, the lottery, the day's challenges) for the whole run. Every hall of the run draws on from
+    /// where the last one stopped, so the same seed and the same input give the same draws; without a
+    /// seed each hall draws unpredictably.
+    /// </summary>
+    public static Random? HallSource { get; private set; }
+
     // a fresh runtime (a test, a new start) forgets the last run's seed
-    static GameBoot() => Runtime.Resetting += static () => BattleSeed = null;
+    static GameBoot() => Runtime.Resetting += static () => { BattleSeed = null; HallSource = null; };
+
+    /// <summary>Seeds the run's draws: every battle's (afresh at each battle) and the hall's (one stream for the run).</summary>
+    public static void SeedRun(int? seed)
+    {
+        if (seed is int s) Util.SetSeed(s);
+        BattleSeed = seed;
+        // the hall's stream is its own, so what the hall draws never shifts a battle's draws
+        HallSource = seed is int h ? Util.NewSource(h) : null;
+    }
 
     /// <summary>Registers everything and starts loading the logo scene; it opens on the next frame.</summary>
     public static void Start(GameBootOptions? options = null)
@@ -56,8 +73,7 @@ public static class GameBoot
         options ??= new GameBootOptions();
         if (options.language is SystemLanguage lang) Device.Language = lang;
         if (!string.IsNullOrWhiteSpace(options.dataDir)) Application.persistentDataPath = options.dataDir!;
-        if (options.seed is int seed) Util.SetSeed(seed);
-        BattleSeed = options.seed;
+        SeedRun(options.seed);
         _startLevel = options.level is > 0 ? options.level : null;
         PlayerGuide.switchedOff = options.noGuide;
         Register();

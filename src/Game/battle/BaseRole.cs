@@ -49,7 +49,8 @@ public abstract class BaseRole : BaseTarget, IRoleData
     public LaneIndex? lane;
     public int laneSlot = -1;
     public long laneArrival;
-    public Dictionary<string, Action<float>> buffFunctionDic = new(StringComparer.Ordinal);
+    /// <summary>The affix effects by name: the same methods of this fighter in every life, so a reused fighter keeps them.</summary>
+    [KeptOnReuse] public Dictionary<string, Action<float>> buffFunctionDic = new(StringComparer.Ordinal);
     public Transform? myTransform;
 
     // cached listeners: subscribing them allocates nothing
@@ -73,6 +74,12 @@ public abstract class BaseRole : BaseTarget, IRoleData
     protected static float MaxMelee => BattleContext.Data.maxMeleeAttackDis;
 
     // ------------------------------------------------------------------ health and state
+
+    /// <summary>The life of a fighter (<see cref="life"/>); 0 for a home.</summary>
+    public static int LifeOf(BaseTarget? t) => t is BaseRole r ? r.life : 0;
+
+    /// <summary>True when <paramref name="t"/> is still the fighter (or home) it was in life <paramref name="life"/>: not destroyed, not put away since.</summary>
+    public static bool StillThere(BaseTarget? t, int life) => t is not null && t && LifeOf(t) == life;
 
     public override float health
     {
@@ -131,9 +138,85 @@ public abstract class BaseRole : BaseTarget, IRoleData
         HideBlood(remoteBloodComponent);
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unhook();
+
+    /// <summary>Lets go of the battle (its step list, timers): when the fighter is destroyed or put away for reuse.</summary>
+    protected virtual void Unhook()
     {
         if (_updateVoid is not null) Main?.removeGameUpdateVoid(_updateVoid);
+    }
+
+    // ------------------------------------------------------------------ reuse
+
+    /// <summary>This fighter's state right after it was first made; null for a fighter that is never reused.</summary>
+    [KeptOnReuse] internal BaseRole? fresh;
+    [KeptOnReuse] internal long reuseKey;
+    [KeptOnReuse] internal bool retiring;
+    /// <summary>
+    /// Counts the times this fighter was put away for reuse. Whoever keeps a fighter past a step (a bullet in
+    /// flight, the chariot's list of those it hit) keeps this too: a different count means the fighter it meant
+    /// is gone, as if destroyed, even when the same object now plays a new fighter.
+    /// </summary>
+    [KeptOnReuse] public int life;
+    [KeptOnReuse] private int _holderParts;
+    [KeptOnReuse] private string _holderName = "";
+    [KeptOnReuse] private Vector3 _holderPos, _holderScale, _bodyPos;
+    [KeptOnReuse] private float _holderTurn;
+    /// <summary>A ranged-hit splash node made in an earlier life, used when this life makes its first one.</summary>
+    [KeptOnReuse] private SkeletonAnimation? _spareRemoteBlood;
+
+    /// <summary>False for kinds that cannot start again from their first state (their holder changes in ways the copy does not cover).</summary>
+    protected virtual bool Reusable => true;
+
+    internal bool CanBeReused => fresh is not null && Reusable && lane is null && gameObject.componentCount == _holderParts;
+
+    internal void RememberFresh(long key, System.Reflection.FieldInfo[] collections)
+    {
+        var kept = (BaseRole)MemberwiseClone();
+        foreach (var f in collections) f.SetValue(kept, FighterReuse.CopyOf(f.GetValue(this)));
+        fresh = kept;
+        reuseKey = key;
+        _holderParts = gameObject.componentCount;
+        _holderName = gameObject.name;
+        var t = transform;
+        _holderPos = t.localPosition; _holderScale = t.localScale; _holderTurn = t.localRotationZ;
+        if (_spine is not null && _spine.transform != t) _bodyPos = _spine.transform.localPosition;
+    }
+
+    /// <summary>Put away after its death: what destroying it would end is ended, and what it picked up in this life goes.</summary>
+    internal void PutAway()
+    {
+        life++;
+        Unhook();
+        var t = transform;
+        Tweens.Kill(t);
+        if (_spine is not null && _spine.transform != t) Tweens.Kill(_spine.transform);
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            var c = t.GetChild(i).gameObject;
+            if (IsOwnPart(c)) continue;
+            Destroy(c);
+        }
+        HideBlood(bloodComponent);
+        HideBlood(remoteBloodComponent);
+    }
+
+    private bool IsOwnPart(GameObject c) =>
+        (bloodComponent is not null && c == bloodComponent.gameObject)
+        || (remoteBloodComponent is not null && c == remoteBloodComponent.gameObject)
+        || (_spine is not null && c == _spine.gameObject);
+
+    /// <summary>Back to the state it had when it was first made (still switched off): fields, holder, splash node.</summary>
+    internal void StartAgain(Action<BaseRole, BaseRole> restore)
+    {
+        var spare = remoteBloodComponent ?? _spareRemoteBlood;
+        restore(this, fresh!);
+        _spareRemoteBlood = spare;
+        var t = transform;
+        t.localPosition = _holderPos; t.localScale = _holderScale; t.localRotationZ = _holderTurn;
+        if (_spine is not null && _spine.transform != t) _spine.transform.localPosition = _bodyPos;
+        gameObject.name = _holderName;
+        if (bloodComponent is not null && bloodComponent) SetUpBloodNode(bloodComponent, meleeBloodSpine);
     }
 
     public virtual void addBloodComponent()
@@ -153,15 +236,31 @@ public abstract class BaseRole : BaseTarget, IRoleData
     {
         if (data is null) return null;
         var go = new GameObject("bloodNode", transform);
-        go.transform.localScale = groupType.LeftIsVectorOne(true);
         var node = go.AddComponent<SkeletonAnimation>();
+        SetUpBloodNode(node, data);
+        return node;
+    }
+
+    /// <summary>A splash node as it starts: facing the side, its skeleton set up anew, listening for its end, hidden.</summary>
+    private void SetUpBloodNode(SkeletonAnimation node, SkeletonData? data)
+    {
+        node.transform.localScale = groupType.LeftIsVectorOne(true);
         node.sortingOrder = 3;
         node.skeletonDataAsset = data;
         node.Initialize(true);
         var st = node.AnimationState;
         if (st is not null) st.Complete += _onBloodComplete;
         HideBlood(node);
-        return node;
+    }
+
+    /// <summary>The ranged-hit splash node: an earlier life's when there is one, else a new one.</summary>
+    private SkeletonAnimation? RemoteBloodNode()
+    {
+        var spare = _spareRemoteBlood;
+        _spareRemoteBlood = null;
+        if (spare is null || !spare || remoteBloodSpine is null) return MakeBloodNode(remoteBloodSpine);
+        SetUpBloodNode(spare, remoteBloodSpine);
+        return spare;
     }
 
     private static void HideBlood(SkeletonAnimation? node)
@@ -310,7 +409,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
 
     public void deadAnimEnd()
     {
-        if (gameObject) Destroy(gameObject);
+        if (gameObject && !FighterReuse.Retire(this)) Destroy(gameObject);
     }
 
     // ------------------------------------------------------------------ step
@@ -379,11 +478,25 @@ public abstract class BaseRole : BaseTarget, IRoleData
         float off = modelWidth / 200f;
         BaseTarget? best = null;
         float bestD = float.MaxValue;
+        // candidates share a parent (the lane's layer): its world placement is worked out once, and each
+        // position is what the transform would give, to the last bit
+        Transform? parent = null;
+        Affine parentWorld = default;
         for (int i = 0; i < candidates.Count; i++)
         {
             var t = candidates[i];
             if (t is null || !t) continue;
-            var p = t.transform.position;
+            var tr = t is BaseRole role && role.myTransform is { } own ? own : t.transform;
+            var local = tr.localPosition;
+            var up = tr.parent;
+            Vector3 p;
+            if (up is null) p = local;
+            else
+            {
+                if (!ReferenceEquals(up, parent)) { parent = up; parentWorld = up.WorldMatrix; }
+                var w = parentWorld.Apply(local.x, local.y);
+                p = new Vector3(w.x, w.y, local.z);
+            }
             float dx = p.x - me.x, dy = p.y - me.y, dz = p.z - me.z;
             float d = MathF.Sqrt(dx * dx + dy * dy + dz * dz) - off;
             if (d < bestD) { bestD = d; best = t; }
@@ -408,7 +521,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
     {
         if (_onBloodComplete is null) return;
         SkeletonAnimation? blood;
-        if (JudgeAttackDis(dis)) blood = remoteBloodComponent ??= MakeBloodNode(remoteBloodSpine);
+        if (JudgeAttackDis(dis)) blood = remoteBloodComponent ??= RemoteBloodNode();
         else blood = bloodComponent ??= MakeBloodNode(meleeBloodSpine);
         if (blood is null || !blood) return;
         var st = blood.AnimationState;
@@ -453,7 +566,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
         if (Util.getResultRandom(10) && !string.IsNullOrEmpty(deadAudio)) playDeadAudio();
         CreateBloodNode();
         // a body without a death animation leaves at once
-        if (entry is null) { Destroy(gameObject); }
+        if (entry is null && !FighterReuse.Retire(this)) Destroy(gameObject);
     }
 
     public void CreateBloodNode()

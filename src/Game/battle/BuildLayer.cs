@@ -50,8 +50,10 @@ public class BuildLayer : MonoBehaviour
         LoadSlot(salvageRootNode, 4, SalvageId);
     }
 
+    private static readonly NumberedTexts _idTexts = new(static n => n.ToString()), _nodeNames = new(static n => "build_" + n);
+
     public int getBuildStar(int buildId) =>
-        _buildStarArr.TryGetValue(buildId.ToString(), out var b) && b.BulidState > 0 ? b.BulidStartGrade : -1;
+        _buildStarArr.TryGetValue(_idTexts[buildId], out var b) && b.BulidState > 0 ? b.BulidStartGrade : -1;
 
     public Dictionary<int, IBuildData> getBuildData() => _buildData;
     public Dictionary<int, IBuildData> buildData => _buildData;
@@ -93,7 +95,7 @@ public class BuildLayer : MonoBehaviour
         }
         else
         {
-            var child = transform.Find("build_" + buildId);
+            var child = transform.Find(_nodeNames[buildId]);
             if (child is null) return;
             var sp = child.GetComponent<SkeletonAnimation>();
             if (sp is not null) sp.enabled = true;
@@ -110,7 +112,7 @@ public class BuildLayer : MonoBehaviour
         else if (buildId == SalvageId) t = salvageRootNode?.Find("salvage_buildAnim");
         else
         {
-            var b = transform.Find("build_" + buildId);
+            var b = transform.Find(_nodeNames[buildId]);
             t = b?.Find("buildAnim");
             if (b is not null)
             {

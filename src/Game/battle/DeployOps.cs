@@ -102,11 +102,12 @@ public sealed class DeployOps
         _main.curFoodValue -= d.pay;
         BattleStats.Current?.Paid(d.pay);
         _main.curPopulation += d.fixedPopulation;
-        if (q == 0) CountDown(d.id, d.getTime, 0, n =>
+        if (q == 0)
         {
-            _main.survivorHome?.creatorSurvivor(d.id);
-            BattleContext.Data.addRecruit(slot);
-        });
+            var c = CountdownOf(d.id);
+            c.kind = CountdownKind.Survivor; c.slot = slot;
+            CountDown(c, d.getTime, 0);
+        }
         return DeployResult.Ok;
     }
 
@@ -134,12 +135,9 @@ public sealed class DeployOps
         if (q != 0) return DeployResult.Ok;
         var anim = BuildLayer.instance!.showBuildAnim(b.id);
         var (t, a) = DeployRules.BuildCountDown(b.id, b.getTime, b.curNum);
-        CountDown(b.id, t, a, n =>
-        {
-            if (n == 0 && anim is not null && anim) anim.SetActive(false);
-            b.curNum += 1;
-            BuildLayer.instance?.addBuild(b.id);
-        });
+        var c = CountdownOf(b.id);
+        c.kind = CountdownKind.Building; c.building = b; c.anim = anim;
+        CountDown(c, t, a);
         return DeployResult.Ok;
     }
 
@@ -165,19 +163,67 @@ public sealed class DeployOps
         _queue[id] = 1;
         _main.killValue -= row.expend;
         _main.skillEffectManager?.UseSkillById(id, GroupType.LeftSide);
-        CountDown(id, DeployRules.SkillCooldown(row.cd, _main.gameType == GameType.WJ), 0, _ => { });
+        var c = CountdownOf(id);
+        c.kind = CountdownKind.Skill;
+        CountDown(c, DeployRules.SkillCooldown(row.cd, _main.gameType == GameType.WJ), 0);
         return DeployResult.Ok;
     }
 
-    private void CountDown(int id, float t, float a, Action<int> completion)
+    private enum CountdownKind { Survivor, Building, Skill }
+
+    /// <summary>
+    /// The count-down of one id's queued presses: what its end does and how long the next one takes. One per
+    /// id for the whole battle (a new run of presses starts only when the last one has ended), so the bar's
+    /// presses schedule without allocating.
+    /// </summary>
+    private sealed class Countdown
     {
-        Timers.Once(t, () =>
+        public readonly DeployOps ops;
+        public readonly int id;
+        public readonly Action tick;
+        public CountdownKind kind;
+        public int slot;
+        public IBuildData? building;
+        public GameObject? anim;
+        public float time, step;
+
+        public Countdown(DeployOps ops, int id) { this.ops = ops; this.id = id; tick = Tick; }
+
+        private void Tick() => ops.CountdownEnded(this);
+    }
+
+    private readonly Dictionary<int, Countdown> _countdowns = new();
+
+    private Countdown CountdownOf(int id)
+    {
+        if (!_countdowns.TryGetValue(id, out var c)) _countdowns[id] = c = new Countdown(this, id);
+        return c;
+    }
+
+    private void CountDown(Countdown c, float t, float a)
+    {
+        c.time = t; c.step = a;
+        Timers.After(t, c.tick);
+    }
+
+    /// <summary>One count-down has run out: one press fewer waits; the survivor comes, the building stands; the next press counts down longer by the step.</summary>
+    private void CountdownEnded(Countdown c)
+    {
+        if (_main._isGameEnd || !_main) return;
+        int n = Queued(c.id) - 1;
+        _queue[c.id] = n;
+        switch (c.kind)
         {
-            if (_main._isGameEnd || !_main) return;
-            int n = Queued(id) - 1;
-            _queue[id] = n;
-            completion(n);
-            if (n > 0) CountDown(id, t + a, a, completion);
-        });
+            case CountdownKind.Survivor:
+                _main.survivorHome?.creatorSurvivor(c.id);
+                BattleContext.Data.addRecruit(c.slot);
+                break;
+            case CountdownKind.Building:
+                if (n == 0 && c.anim is not null && c.anim) c.anim.SetActive(false);
+                c.building!.curNum += 1;
+                BuildLayer.instance?.addBuild(c.id);
+                break;
+        }
+        if (n > 0) CountDown(c, c.time + c.step, c.step);
     }
 }

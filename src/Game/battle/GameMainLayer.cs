@@ -269,6 +269,8 @@ public partial class GameMainLayer : MonoBehaviour
     /// <summary>The amount of the last gain label (0 before any).</summary>
     public int lastFoodGain;
 
+    private static readonly NumberedTexts _gainTexts = new(static n => "+" + n);
+
     /// <summary>The "+n" label that rises from the food counter.</summary>
     private void ShowFoodGain(int amount)
     {
@@ -293,18 +295,11 @@ public partial class GameMainLayer : MonoBehaviour
         private readonly GameObject _obj;
         private readonly Text? _label;
         private Tween? _move, _fade;
-        private static readonly string[] Texts = new string[256];
 
         public FoodRise(GameObject obj)
         {
             _obj = obj;
             _label = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
-        }
-
-        private static string Plus(int n)
-        {
-            if ((uint)n >= (uint)Texts.Length) return "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return Texts[n] ??= "+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         private void Recycle() => ObjPool.instance.Recycle("add_money", _obj);
@@ -313,7 +308,7 @@ public partial class GameMainLayer : MonoBehaviour
 
         public void Play(int amount)
         {
-            if (_label is not null) { _label.text = Plus(amount); _label.alpha = 1; }
+            if (_label is not null) { _label.text = _gainTexts[amount]; _label.alpha = 1; }
             // a rise still running when the label comes back starts again from the bottom
             if (_move is null) _move = _obj.transform.TweenLocalMoveY(290, 1.5f);
             else _move.Restart();

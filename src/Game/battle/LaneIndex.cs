@@ -17,13 +17,20 @@ public sealed class LaneIndex
     /// <summary>The same fighters in the order they joined (the side's own list).</summary>
     private readonly List<BaseRole> _byArrival;
     private BaseRole[] _byX = new BaseRole[64];
+    // the rectangles of _byX and their joining numbers, side by side: a fighter's rectangle only moves in its
+    // UpdateRect, which slides it at once, so these always equal the fighters' own (searches and long slides
+    // then run over plain arrays instead of visiting every fighter)
+    private Rect[] _rects = new Rect[64];
+    private int[] _numbers = new int[64];
+    // the fighters by joining number (laneArrival − 1; null once gone) and one bit per number, to hand the
+    // hits of a search back in joining order without sorting them
+    private BaseRole?[] _byNumber = new BaseRole?[64];
+    private ulong[] _hitBits = new ulong[1];
     private int _count;
     private long _nextArrival;
     // the widest rectangle that ever joined: how far left of a window a rectangle may start and still reach into it
     private float _maxWidth;
 
-    // sorting a span with a cached comparison allocates nothing (sorting a list through a comparer object does)
-    private static readonly Comparison<BaseTarget> ByArrival = (a, b) => ((BaseRole)a).laneArrival.CompareTo(((BaseRole)b).laneArrival);
 
     public LaneIndex(List<BaseRole> byArrival) { _byArrival = byArrival; }
 
@@ -36,48 +43,97 @@ public sealed class LaneIndex
     public void Add(BaseRole r)
     {
         if (r.lane is not null) r.lane.Remove(r);
-        if (_count == _byX.Length) Array.Resize(ref _byX, _byX.Length * 2);
+        if (_count == _byX.Length)
+        {
+            Array.Resize(ref _byX, _byX.Length * 2);
+            Array.Resize(ref _rects, _byX.Length);
+            Array.Resize(ref _numbers, _byX.Length);
+        }
         r.laneArrival = ++_nextArrival;
+        int number = (int)(r.laneArrival - 1);
+        if (number >= _byNumber.Length)
+        {
+            Array.Resize(ref _byNumber, _byNumber.Length * 2);
+            Array.Resize(ref _hitBits, (_byNumber.Length + 63) >> 6);
+        }
+        _byNumber[number] = r;
         r.lane = this;
         float x = r.MyRect.x;
         if (r.MyRect.width > _maxWidth) _maxWidth = r.MyRect.width;
         // after every fighter whose x is not greater (equal x keep arrival order; either order would do)
         int at = UpperBound(x);
         Array.Copy(_byX, at, _byX, at + 1, _count - at);
+        Array.Copy(_rects, at, _rects, at + 1, _count - at);
+        Array.Copy(_numbers, at, _numbers, at + 1, _count - at);
         _byX[at] = r;
+        _rects[at] = r.MyRect;
+        _numbers[at] = number;
         _count++;
-        for (int i = at; i < _count; i++) _byX[i].laneSlot = i;
+        r.laneSlot = at;
     }
 
     /// <summary>A fighter leaves the side (it died or was taken off the lane).</summary>
     public void Remove(BaseRole r)
     {
         if (r.lane != this) return;
-        int at = r.laneSlot;
+        int at = Find(r);
         _count--;
         Array.Copy(_byX, at + 1, _byX, at, _count - at);
+        Array.Copy(_rects, at + 1, _rects, at, _count - at);
+        Array.Copy(_numbers, at + 1, _numbers, at, _count - at);
         _byX[_count] = null!;
-        for (int i = at; i < _count; i++) _byX[i].laneSlot = i;
+        _byNumber[r.laneArrival - 1] = null;
         r.lane = null;
         r.laneSlot = -1;
     }
 
-    /// <summary>The fighter's rectangle moved: it slides to its new place.</summary>
+    /// <summary>
+    /// Where <paramref name="r"/> stands now. Its <see cref="BaseRole.laneSlot"/> is where it was put; fighters
+    /// that joined, left or slid past since shifted it by as many places, so the search starts there and
+    /// widens (keeping every place exact would write to every fighter passed by a long slide).
+    /// </summary>
+    private int Find(BaseRole r)
+    {
+        int h = r.laneSlot;
+        if (h >= _count) h = _count - 1;
+        if (h < 0) h = 0;
+        if (ReferenceEquals(_byX[h], r)) return h;
+        var a = _byX;
+        for (int d = 1; h - d >= 0 || h + d < _count; d++)
+        {
+            if (h - d >= 0 && ReferenceEquals(a[h - d], r)) return h - d;
+            if (h + d < _count && ReferenceEquals(a[h + d], r)) return h + d;
+        }
+        throw new InvalidOperationException("a fighter of this side is missing from its lane order");
+    }
+
+    /// <summary>The fighter's rectangle moved: it slides to its new place, past every fighter on the way.</summary>
     public void Moved(BaseRole r)
     {
-        int i = r.laneSlot;
+        int i = Find(r);
         float x = r.MyRect.x;
         if (r.MyRect.width > _maxWidth) _maxWidth = r.MyRect.width;
-        var a = _byX;
-        while (i > 0 && a[i - 1].MyRect.x > x)
+        var rects = _rects;
+        int number = _numbers[i];
+        int j = i;
+        while (j > 0 && rects[j - 1].x > x) j--;
+        if (j == i) while (j + 1 < _count && rects[j + 1].x < x) j++;
+        if (j < i)
         {
-            a[i] = a[i - 1]; a[i].laneSlot = i; i--;
+            Array.Copy(_byX, j, _byX, j + 1, i - j);
+            Array.Copy(rects, j, rects, j + 1, i - j);
+            Array.Copy(_numbers, j, _numbers, j + 1, i - j);
         }
-        while (i + 1 < _count && a[i + 1].MyRect.x < x)
+        else if (j > i)
         {
-            a[i] = a[i + 1]; a[i].laneSlot = i; i++;
+            Array.Copy(_byX, i + 1, _byX, i, j - i);
+            Array.Copy(rects, i + 1, rects, i, j - i);
+            Array.Copy(_numbers, i + 1, _numbers, i, j - i);
         }
-        a[i] = r; r.laneSlot = i;
+        _byX[j] = r;
+        rects[j] = r.MyRect;
+        _numbers[j] = number;
+        r.laneSlot = j;
     }
 
     /// <summary>
@@ -86,36 +142,40 @@ public sealed class LaneIndex
     /// </summary>
     public void Overlapping(Rect rect, List<BaseTarget> into)
     {
-        int before = into.Count;
         // a rectangle reaches the window only if it starts less than the widest width to its left; the
         // small margin covers the rounding of x + width
         float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
         float to = rect.xMax;
         int lo = LowerBound(from), hi = LowerBound(to);
-        int window = hi - lo;
-        // in a crowd the window holds much of the side: then one pass over the side in joining order
-        // costs less than putting the window's hits back in that order
-        if (window > 32 && window * BitLength(window) > _byArrival.Count)
-        {
-            for (int i = 0; i < _byArrival.Count; i++)
-                if (_byArrival[i] is { } f && QuadtreeCollision.Overlaps(f.MyRect, rect)) into.Add(f);
-            return;
-        }
-        var a = _byX;
-        bool inOrder = true;
-        long last = long.MinValue;
+        if (hi <= lo) return;
+        // each hit marks its joining number; the marks are then read back in number order, which is the
+        // order the fighters joined the side in
+        var rects = _rects;
+        var numbers = _numbers;
+        var bits = _hitBits;
+        int first = int.MaxValue, last = -1;
         for (int i = lo; i < hi; i++)
         {
-            var r = a[i];
-            if (!QuadtreeCollision.Overlaps(r.MyRect, rect)) continue;
-            into.Add(r);
-            if (r.laneArrival < last) inOrder = false;
-            last = r.laneArrival;
+            if (!QuadtreeCollision.Overlaps(rects[i], rect)) continue;
+            int n = numbers[i];
+            int w = n >> 6;
+            bits[w] |= 1UL << (n & 63);
+            if (w < first) first = w;
+            if (w > last) last = w;
         }
-        if (!inOrder) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(into)[before..].Sort(ByArrival);
+        for (int w = first; w <= last; w++)
+        {
+            ulong b = bits[w];
+            if (b == 0) continue;
+            bits[w] = 0;
+            int at = w << 6;
+            while (b != 0)
+            {
+                into.Add(_byNumber[at + System.Numerics.BitOperations.TrailingZeroCount(b)]!);
+                b &= b - 1;
+            }
+        }
     }
-
-    private static int BitLength(int n) => 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)n);
 
     /// <summary>The first place whose x is not below <paramref name="x"/>.</summary>
     private int LowerBound(float x)
@@ -124,7 +184,7 @@ public sealed class LaneIndex
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_byX[mid].MyRect.x < x) lo = mid + 1; else hi = mid;
+            if (_rects[mid].x < x) lo = mid + 1; else hi = mid;
         }
         return lo;
     }
@@ -136,7 +196,7 @@ public sealed class LaneIndex
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (_byX[mid].MyRect.x <= x) lo = mid + 1; else hi = mid;
+            if (_rects[mid].x <= x) lo = mid + 1; else hi = mid;
         }
         return lo;
     }
@@ -145,17 +205,19 @@ public sealed class LaneIndex
     public void Clear()
     {
         for (int i = 0; i < _count; i++) { _byX[i].lane = null; _byX[i].laneSlot = -1; _byX[i] = null!; }
+        Array.Clear(_byNumber);
         _count = 0;
         _maxWidth = 0;
     }
 
-    /// <summary>True when the order along the lane holds and every fighter knows its place (for tests).</summary>
+    /// <summary>True when the order along the lane holds, the kept edges are the fighters' own and each fighter is found (for tests).</summary>
     public bool Consistent()
     {
         for (int i = 0; i < _count; i++)
         {
-            if (_byX[i].laneSlot != i || _byX[i].lane != this) return false;
-            if (i > 0 && _byX[i - 1].MyRect.x > _byX[i].MyRect.x) return false;
+            var f = _byX[i];
+            if (f.lane != this || _rects[i] != f.MyRect || Find(f) != i || !ReferenceEquals(_byNumber[_numbers[i]], f)) return false;
+            if (i > 0 && _rects[i - 1].x > _rects[i].x) return false;
         }
         return true;
     }

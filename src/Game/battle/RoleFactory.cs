@@ -3,8 +3,8 @@ using Lanehold.Engine;
 namespace Lanehold.Game;
 
 /// <summary>
-/// Creates fighters from data: a holder from the pool, the fighter class named by the row's
-/// <c>scriptName</c>, and its set-up. A name that is no fighter class is logged with its table and row,
+/// Creates fighters from data: a fallen fighter of the same kind put away for reuse, else a holder from the
+/// pool with the fighter class named by the row's <c>scriptName</c>; then its set-up. A name that is no fighter class is logged with its table and row,
 /// and the battle goes on without that unit.
 /// </summary>
 public static class RoleFactory
@@ -36,9 +36,15 @@ public static class RoleFactory
             ReportOnce("arms:" + row.id, "arms 表 id " + row.id + " 的 scriptName \"" + row.scriptName + "\" 不是幸存者类：这个兵种不出战");
             return null;
         }
-        var obj = ObjPool.instance.GetObj("role_node", GameMainLayer.instance?.battleLayer?.transform, false);
-        if (obj is null) return null;
-        var s = (DefaultSurvivor)obj.AddComponent(type);
+        var parent = GameMainLayer.instance?.battleLayer?.transform;
+        long key = FighterReuse.KeyOfSurvivor(d.id);
+        if (FighterReuse.Take(key, parent) is not DefaultSurvivor s)
+        {
+            var obj = ObjPool.instance.GetObj("role_node", parent, false);
+            if (obj is null) return null;
+            s = (DefaultSurvivor)obj.AddComponent(type);
+            FighterReuse.Remember(s, key);
+        }
         s.InitRole(d);
         return s;
     }
@@ -52,9 +58,15 @@ public static class RoleFactory
             return null;
         }
         string pool = cfg.scriptName == "Zombies2001" ? "role_flight_node" : "role_node";
-        var obj = ObjPool.instance.GetObj(pool, GameMainLayer.instance?.battleLayer?.transform, false);
-        if (obj is null) return null;
-        var z = (DefaultZombies)obj.AddComponent(type);
+        var parent = GameMainLayer.instance?.battleLayer?.transform;
+        long key = FighterReuse.KeyOfZombie(cfg.monster_id);
+        if (FighterReuse.Take(key, parent) is not DefaultZombies z)
+        {
+            var obj = ObjPool.instance.GetObj(pool, parent, false);
+            if (obj is null) return null;
+            z = (DefaultZombies)obj.AddComponent(type);
+            FighterReuse.Remember(z, key);
+        }
         z.InitRole(cfg);
         return z;
     }

@@ -27,7 +27,7 @@ public class DefaultSurvivor : BaseRole, ISurvivor
     public float _attackEng;
     public int _population;
     public Vector3 targetWorldPos;
-    public Dictionary<string, Action<float>> effectFunctionDic = new(StringComparer.Ordinal);
+    [KeptOnReuse] public Dictionary<string, Action<float>> effectFunctionDic = new(StringComparer.Ordinal);
     public ISurvivorData? data;
 
     public float attackEng { get => _attackEng; set => _attackEng = value; }
@@ -59,8 +59,9 @@ public class DefaultSurvivor : BaseRole, ISurvivor
     {
         if (d is not ISurvivorData sd) return;
         data = sd;
-        InitEffectFunctionDic();
-        InitBuffFunctionDic();
+        // both tables hold this fighter's own methods, the same in every life: a reused fighter keeps them
+        if (effectFunctionDic.Count == 0) InitEffectFunctionDic();
+        if (buffFunctionDic.Count == 0) InitBuffFunctionDic();
         var row = sd.cfgData!;
         roleId = sd.id;
         groupType = sd.groupType;
@@ -78,22 +79,37 @@ public class DefaultSurvivor : BaseRole, ISurvivor
         appearAudio = row.appear_audio ?? "";
         attackEng = row.attackEng;
         population = sd.fixedPopulation;
-        _star = BattleContext.Player.playerHeroInfoDic.TryGetValue(sd.id.ToString(), out var hero) ? hero.HeroStartGrade : 0;
+        _star = BattleContext.Player.playerHeroInfoDic.TryGetValue(_idTexts[sd.id], out var hero) ? hero.HeroStartGrade : 0;
         foreach (var s in sd.starEffectArr)
-            foreach (var entry in s.Split(';'))
-            {
-                var kv = entry.Split(':');
-                if (kv.Length >= 2 && float.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v)) AddEffectByName(kv[0], v);
-            }
+            foreach (var (name, v) in StarEffects(s)) AddEffectByName(name, v);
     }
 
-    public static string SkeletonPath(int id) => "game/gongren/gongren_" + id + "_SkeletonData";
+    private static readonly NumberedTexts _idTexts = new(static n => n.ToString()), _skinNames = new(static n => "lv_" + n);
+    private static readonly Dictionary<string, (string name, float value)[]> _starEffects = new(StringComparer.Ordinal);
+
+    /// <summary>The effects of a star's text ("name:value;name:value"), read once per text; entries without a number are left out.</summary>
+    public static (string name, float value)[] StarEffects(string text)
+    {
+        if (_starEffects.TryGetValue(text, out var made)) return made;
+        var list = new List<(string, float)>();
+        foreach (var entry in text.Split(';'))
+        {
+            var kv = entry.Split(':');
+            if (kv.Length >= 2 && float.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v)) list.Add((kv[0], v));
+        }
+        made = list.ToArray();
+        _starEffects[text] = made;
+        return made;
+    }
+
+    private static readonly NumberedTexts _skeletonPaths = new(static n => "game/gongren/gongren_" + n + "_SkeletonData"), _nodeNames = new(static n => "survivor" + n);
+    public static string SkeletonPath(int id) => _skeletonPaths[id];
 
     public override void setRoleNodeName()
     {
-        gameObject.name = "survivor" + roleId;
+        gameObject.name = _nodeNames[roleId];
         SetBodySkeleton(SkeletonPath(roleId));
-        if (isHasSkinWithStar && _spine?.skeleton is { } sk) sk.SetSkin("lv_" + Math.Min(_star, 5));
+        if (isHasSkinWithStar && _spine?.skeleton is { } sk) sk.SetSkin(_skinNames[Math.Min(_star, 5)]);
         roleState = RoleState.Move;
     }
 
@@ -537,11 +553,11 @@ public class Survivor51501 : DefMinister
         }
     }
 
-    protected override void OnDestroy()
+    protected override void Unhook()
     {
         restTimer?.Cancel();
         auraTimer?.Cancel();
-        base.OnDestroy();
+        base.Unhook();
     }
 }
 

@@ -28,7 +28,7 @@ public class DefaultZombies : BaseRole, IZombieData
     {
         if (data is not MonsterInfoCfg m) return;
         cfg = m;
-        InitBuffFunctionDic();
+        if (buffFunctionDic.Count == 0) InitBuffFunctionDic();
         var home = Home;
         float g = ((home?.getGrowValue() ?? 0) + 1) * (home?.getZombiesDeathGrow(m.monster_id) ?? 1);
         modelId = m.model_id;
@@ -49,11 +49,13 @@ public class DefaultZombies : BaseRole, IZombieData
         type = (ZombieType)m.type;
     }
 
-    public static string SkeletonPath(int modelId) => "game/zombies/jiangshi_" + modelId + "_SkeletonData";
+    private static readonly NumberedTexts _skeletonPaths = new(static n => "game/zombies/jiangshi_" + n + "_SkeletonData");
+    protected static readonly NumberedTexts NodeNames = new(static n => "zombies" + n);
+    public static string SkeletonPath(int modelId) => _skeletonPaths[modelId];
 
     public override void setRoleNodeName()
     {
-        gameObject.name = "zombies" + roleId;
+        gameObject.name = NodeNames[roleId];
         if (!SetBodySkeleton(SkeletonPath(modelId))) return;
         roleState = RoleState.Move;
     }
@@ -315,7 +317,7 @@ public class ThrownFlight : MonoBehaviour
 /// <summary>The ordinary zombie thrown by the thrower, once it has landed.</summary>
 public class Zombies : DefaultZombies
 {
-    public override void setRoleNodeName() => gameObject.name = "zombies" + roleId;
+    public override void setRoleNodeName() => gameObject.name = NodeNames[roleId];
     public override void initPosition() { }
     protected override bool IsAttackAnim(string name) => name == "attack";
 }
@@ -461,6 +463,7 @@ public class ZombiesBullet : MonoBehaviour
     public SkeletonAnimation? spine;
     private BaseTarget? _target;
     private BaseRole? _source;
+    private int _targetLife, _sourceLife;
     private float _attack, _t;
     private Vector3 _from, _to;
     private Action<float>? _step;
@@ -477,6 +480,7 @@ public class ZombiesBullet : MonoBehaviour
     public void Fire(Vector3 from, BaseTarget target, float attack, BaseRole source)
     {
         _from = from; _target = target; _attack = attack; _source = source; _t = 0;
+        _targetLife = BaseRole.LifeOf(target); _sourceLife = source.life;
         _to = target.transform.position;
         transform.localPosition = from;
         var d = _to - from;
@@ -493,9 +497,11 @@ public class ZombiesBullet : MonoBehaviour
         if (k < 1) return;
         _flying = false;
         GameMainLayer.instance?.removeGameUpdateVoid(_step!);
-        if (_target is not null && _target)
-            using (BattleStats.Striking(_source is not null && _source ? _source.roleId : BattleStats.Striker))
-                _target.beAttack(_attack, 0, _source);
+        // a target or shooter that has fallen and been put away counts as gone, as a destroyed one does
+        var source = BaseRole.StillThere(_source, _sourceLife) ? _source : null;
+        if (BaseRole.StillThere(_target, _targetLife))
+            using (BattleStats.Striking(source is not null ? source.roleId : BattleStats.Striker))
+                _target!.beAttack(_attack, 0, source);
         _target = null; _source = null;
         playBoom();
     }

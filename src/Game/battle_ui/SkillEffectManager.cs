@@ -98,7 +98,9 @@ public partial class Skill52002 : MonoBehaviour
     public Rect _attackRect = new(1.4f - 0.2f, -0.3f, 0.4f, 0.6f);
     public Rect AttackRect;
     public BattleLayer? _battleLayer;
-    public HashSet<BaseTarget> hasHurtRoleScriptList = new();
+    /// <summary>The fighters already hit, each with its life (a fallen fighter reused as a new one is hit again).</summary>
+    public HashSet<(BaseTarget role, int life)> hasHurtRoleScriptList = new();
+    private readonly List<BaseRole> _sideScratch = new(64);
     public AudioSource? audioSource;
     public Transform? myTransform;
 
@@ -133,12 +135,18 @@ public partial class Skill52002 : MonoBehaviour
         AttackRect = new Rect(centre.x - _attackRect.width / 2, centre.y - _attackRect.height / 2, _attackRect.width, _attackRect.height);
         bool any = false;
         if (_battleLayer is not null)
-            foreach (var role in _battleLayer.GetAllOtherGroup(groupType).ToList())
+        {
+            // a copy: a hit may end a fighter, which leaves the side's list
+            _sideScratch.Clear();
+            _sideScratch.AddRange(_battleLayer.GetAllOtherGroup(groupType));
+            foreach (var role in _sideScratch)
             {
                 if (role is null || !role || !role.MyRect.Overlaps(AttackRect)) continue;
                 any = true;
-                if (hasHurtRoleScriptList.Add(role)) role.beAttack(attckValue, 0, null);
+                if (hasHurtRoleScriptList.Add((role, role.life))) role.beAttack(attckValue, 0, null);
             }
+            _sideScratch.Clear();
+        }
         if (any) BattleContext.PlaySound("chariot_kill");
         if ((groupType == GroupType.LeftSide && p.x > 8) || (groupType == GroupType.RightSide && p.x < -8))
         {

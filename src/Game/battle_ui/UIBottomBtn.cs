@@ -603,6 +603,9 @@ public partial class UIBottomBtn : MonoBehaviour
     {
         // the keys press the bar as a finger would: not through a panel that pauses the battle, not after its end
         var host = BattleUi.host;
+        // a desktop page over the battle (an advert break, the feedback page) has the keys, and the frame in
+        // which its Escape closed it does not also pause the battle
+        if (SdkOverlay.PageShowing || PanelKeys.EscapeTakenThisFrame) { UpdateHover(); return; }
         // a popup on top takes Escape, Enter and its own key first
         if (BattlePopups.HandleKeys(SkillKey)) { UpdateHover(); return; }
         bool barCovered = host is not null && (host.isGameEnd || (Time.timeScale <= 0 && host.gameType != GameType.PVP));

@@ -108,7 +108,7 @@ public partial class HallManager : MonoBehaviour
             return;
         }
         _instance = this;
-        Random = Util.NewSource(Guid.NewGuid().GetHashCode());
+        Random = GameBoot.HallSource ?? Util.NewSource(Guid.NewGuid().GetHashCode());
         PlayerData.HallRandom = Random;
         activeTaskAward = new List<string> { "50004:10", "50021:10", "50003:36", "50001:10000", "50004:20" };
     }

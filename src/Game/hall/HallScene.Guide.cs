@@ -15,7 +15,7 @@ public static partial class HallScene
         holder.AddComponent<HallGuideReports>().hm = hm;
 
         if (hm.SettingPanelObj?.transform.Find("frameBg") is not { } frame) return;
-        var skip = UIKit.Button(frame, "btnSkipGuide", T(SkipGuideText), "slate", new Vector2(220, 56), new Vector2(-230, -262), 22);
+        var skip = UIKit.Button(frame, "btnSkipGuide", T(SkipGuideText), "slate", new Vector2(220, 56), new Vector2(0, -262), 22);
         OnClick(skip, () =>
         {
             Sound?.GeneralButton();

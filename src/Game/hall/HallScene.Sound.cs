@@ -18,9 +18,9 @@ public static partial class HallScene
     /// <summary>The settings panel's button to the volume window, right of the music and sound switches.</summary>
     private static void AddVolumeButton(Transform settingsBack, GameObject volumePanel, HallManager hm)
     {
-        var open = UIKit.Button(settingsBack, VolumeButtonName, T(HallManager.VolumeTitleText), "blue", new Vector2(100, 60), new Vector2(304, 165), 20);
+        var open = UIKit.Button(settingsBack, VolumeButtonName, T(HallManager.VolumeTitleText), "blue", new Vector2(110, 60), new Vector2(SwitchX + 280, 165), 20);
         // the narrow button's word may use its whole width
-        if (open.transform.Find("Text")?.GetComponent<Text>() is { } word) word.rectTransform!.sizeDelta = new Vector2(94, 44);
+        if (open.transform.Find("Text")?.GetComponent<Text>() is { } word) word.rectTransform!.sizeDelta = new Vector2(104, 44);
         OnClick(open, () =>
         {
             Sound?.OpenButton();

@@ -634,6 +634,10 @@ public static partial class HallScene
 
     // ------------------------------------------------------------------ settings
 
+    // the settings' grid: the row labels' column and the left switch's column; the volume button stands to
+    // the right of the music and sound switches, in the same grid
+    private const float LabelX = -240, SwitchX = 10;
+
     private static void BuildSettings(HallManager hm, Transform parent)
     {
         var (root, frame) = Window(parent, "SettingPanelObj", new Vector2(760, 620), T(5), hm);
@@ -644,14 +648,14 @@ public static partial class HallScene
 
         void Switches(float y, string onName, string offName, Action<bool> set)
         {
-            var on = PicButton(b, "btn_set_open_00", new Vector2(130, 58), new Vector2(40, y), onName);
+            var on = PicButton(b, "btn_set_open_00", new Vector2(130, 58), new Vector2(SwitchX, y), onName);
             OnClick(on, () => set(true));
-            var off = PicButton(b, "btn_set_close_01", new Vector2(130, 58), new Vector2(190, y), offName);
+            var off = PicButton(b, "btn_set_close_01", new Vector2(130, 58), new Vector2(SwitchX + 150, y), offName);
             OnClick(off, () => set(false));
         }
         void Row(string label, float y, string onName, string offName, Action<bool> set)
         {
-            Pic(b, label, new Vector2(180, 56), new Vector2(-210, y), label);
+            Pic(b, label, new Vector2(180, 56), new Vector2(LabelX, y), label);
             Switches(y, onName, offName, set);
         }
         Row("sp_set_dk_03", 200, "Image (5)", "Image (7)", v => { if (SoundManger.HasInstance) SoundManger.instance.BgmAudioSourceControl(v); });
@@ -660,8 +664,8 @@ public static partial class HallScene
             if (SoundManger.HasInstance) { SoundManger.instance.AudioSourceControl(v); SoundManger.instance.GeneralButton(); }
         });
 
-        Pic(b, "sp_set_dk_02", new Vector2(180, 56), new Vector2(-210, 60), "languageLabel");
-        var dd = UIKit.Image(b, "ui/input_bg", new Vector2(280, 58), "Dropdown", new Vector2(115, 60));
+        Pic(b, "sp_set_dk_02", new Vector2(180, 56), new Vector2(LabelX, 60), "languageLabel");
+        var dd = UIKit.Image(b, "ui/input_bg", new Vector2(280, 58), "Dropdown", new Vector2(SwitchX + 75, 60));
         dd.raycastTarget = true;
         var drop = dd.gameObject.AddComponent<Dropdown>();
         drop.captionText = UIKit.Label(dd.transform, "", 26, Color.Hex(0x3A2E22), false, new Vector2(250, 48), "Label");
@@ -673,7 +677,7 @@ public static partial class HallScene
 
         // the battle's pause when the window loses focus: a worded plate, wider than the painted
         // ones so that the longer label fits in every language
-        var pausePlate = UIKit.Image(b, "ui/tip_bg", new Vector2(256, 56), "pauseLabel", new Vector2(-172, -10));
+        var pausePlate = UIKit.Image(b, "ui/tip_bg", new Vector2(256, 56), "pauseLabel", new Vector2(LabelX + 38, -10));
         var pauseText = UIKit.Label(pausePlate.transform, T(HallManager.PauseInBackgroundText), 21, UIKit.Cream, true, new Vector2(236, 46), "Text");
         pauseText.bold = true;
         Switches(-10, HallManager.PauseOnName, HallManager.PauseOffName, v =>
@@ -702,7 +706,7 @@ public static partial class HallScene
         OnClick(signOut, () => { if (GameManager.HasInstance) GameManager.instance.sdkManager.SignOut(); });
         signOut.gameObject.SetActive(GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true });
         sp.signOutBtn = signOut;
-        sp.nameText = UIKit.Label(b, "", 18, UIKit.Cream, true, new Vector2(400, 28), "signedInAs", new Vector2(-130, -242));
+        sp.nameText = UIKit.Label(b, "", 18, UIKit.Cream, true, new Vector2(226, 28), "signedInAs", new Vector2(-225, -242));
         sp.nameText.alignment = TextAnchor.MiddleLeft;
         sp.Redraw();
     }

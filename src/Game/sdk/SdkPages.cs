@@ -142,6 +142,8 @@ public sealed class AdvertBreakPage
         _shown = -1;
         _bar = UIKit.ProgressBar(panel, new Vector2(440, 28), "amber", 1f, "CountBar", new Vector2(0, -72));
         SdkOverlay.MakeButton(panel, "CloseBtn", GameTexts.Get(AllString.Platform.AdvertCloseEarly), new Vector2(0, -145), new Vector2(320, 74), false, CloseEarly);
+        // Escape is the close button: the break ends without its reward, and the window under it keeps the key's frame
+        page.AddComponent<SdkPageKeys>().escape = CloseEarly;
     }
 
     // the number and the bar follow the time left; the number's text changes only when its value does

@@ -35,6 +35,8 @@ public class CrowdTests
         var layer = main.battleLayer!;
         onLane = layer.allLeftGroupList.Count + layer.allRightGroupList.Count;
         consistent = layer.leftLane.Consistent() && layer.rightLane.Consistent();
+        // last: the battle's main layer, which reaches its whole scene (fighters put away for reuse included)
+        handles.Add(new WeakReference(main));
         return handles;
     }
 
@@ -50,7 +52,8 @@ public class CrowdTests
 
         Runtime.ResetAll();
         for (int i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
-        // the handles alternate survivor, zombie
-        for (int i = survivors ? 0 : 1; i < handles.Count; i += 2) Assert.False(handles[i].IsAlive, $"fighter {i / 2} of its side is still held");
+        Assert.False(handles[^1].IsAlive, "the finished battle's scene is still held");
+        // the other handles alternate survivor, zombie
+        for (int i = survivors ? 0 : 1; i < handles.Count - 1; i += 2) Assert.False(handles[i].IsAlive, $"fighter {i / 2} of its side is still held");
     }
 }

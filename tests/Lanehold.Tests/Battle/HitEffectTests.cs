@@ -42,7 +42,9 @@ public class HitEffectTests
         z.beAttack(1000, 0, null);
         Assert.Null(z.hpPercent);
         BattleFixture.StepSeconds(r, 5);
-        Assert.False(z);
+        // the body has left the lane (put away for the next zombie of its kind)
+        Assert.False(z.gameObject.activeInHierarchy);
+        Assert.DoesNotContain(z, r.Main!.battleLayer!.allRightGroupList);
         // the bar outlived its body and waits in the pool, hidden
         Assert.True(bar);
         Assert.False(bar.gameObject.activeSelf);

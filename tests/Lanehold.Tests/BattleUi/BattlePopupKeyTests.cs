@@ -37,6 +37,25 @@ public sealed class BattlePopupKeyTests : IDisposable
     }
 
     [Fact]
+    public void Escape_over_an_advert_break_ends_the_break_and_does_not_pause_the_battle()
+    {
+        var run = _run = new OverlayBattle(1001, 1011);
+        var page = new AdvertBreakPage();
+        bool closedEarly = false;
+        page.ClosedEarly += () => closedEarly = true;
+        page.Open();
+        run.Step();
+        // while the break shows, the bar's deploy keys do nothing
+        Tap(run, UIBottomBtn.SkillKey(0));
+        Assert.Null(run.Open<DiamondSkillLayer>(AllPath.UI.DiamondSkillLayer));
+        Tap(run, KeyCode.Escape);
+        Assert.True(closedEarly);
+        Assert.False(page.IsOpen);
+        Assert.Null(run.Open<GamePauseLayer>(AllPath.UI.GamePauseLayer));
+        Assert.True(Time.timeScale > 0);
+    }
+
+    [Fact]
     public void The_skill_key_that_opened_a_diamond_offer_closes_it()
     {
         var run = _run = new OverlayBattle(1011, 1011);

@@ -222,6 +222,21 @@ public class SdkFlowTests : DataTestBase
     }
 
     [Fact]
+    public void Escape_closes_an_advert_break_early_and_pays_nothing()
+    {
+        var gm = Title();
+        int paid = 0;
+        gm.sdkManager.ShowRewardedVideo(GameAdType.Resurrection, () => paid++);
+        Frames(2);
+        Assert.True(Sdk.advertBreak.IsOpen);
+        Input.QueueKey(KeyCode.Escape, true); Input.BeginHeadlessFrame(); Frames(1);
+        Input.QueueKey(KeyCode.Escape, false); Input.BeginHeadlessFrame(); Frames(1);
+        Assert.False(Sdk.advertBreak.IsOpen);
+        Frames(80, 0.05f);
+        Assert.Equal(0, paid);
+    }
+
+    [Fact]
     public void An_advert_closed_early_pays_nothing_and_keeps_the_callback_until_replaced()
     {
         var gm = Title();

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Lanehold.Tests.Window;
 
 /// <summary>An arena battle in the real window: the sign, the name, the search, the fight with the keys to its end, the result and the way back.</summary>
-[Collection("window")]
+[Collection(WindowLanes.Three)]
 public sealed class ArenaWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-arena-" + Guid.NewGuid().ToString("N"));
@@ -39,7 +39,7 @@ public sealed class ArenaWindowTest : IDisposable
         });
         var script = Path.Combine(_dir, "script.txt");
         File.WriteAllLines(script, lines);
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script, "--fast", "--seed", "3" }, true, TimeSpan.FromSeconds(150));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script, "--fast", DesktopProgram.DrawEvery, "--seed", "3" }, true, TimeSpan.FromSeconds(150));
 
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);

@@ -4,7 +4,7 @@ using Xunit;
 namespace Lanehold.Tests.Window;
 
 /// <summary>In the real window: from the hall into the first building's panel, a grade raised with the mouse, and the grade in the saved record.</summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class ArmsWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-arms-" + Guid.NewGuid().ToString("N"));
@@ -25,7 +25,7 @@ public sealed class ArmsWindowTest : IDisposable
             "waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\n" +
             "key CTRL+SHIFT+D\nwaitfor panel gmPanel\nframes 30\nclick 277 251\nkey CTRL+SHIFT+D\nframes 30\n" +
             "click 147 257\nwaitfor panel buildBingYing\nframes 30\nclick 637 479\nframes 60\nscreenshot " + shot + "\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script }, true, TimeSpan.FromSeconds(120));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(File.Exists(shot), "no screenshot:\n" + r.Output);

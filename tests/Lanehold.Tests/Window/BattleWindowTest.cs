@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace Lanehold.Tests.Window;
 
 /// <summary>A short campaign battle played with the keys in the real window, to its result panel.</summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class BattleWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-battle-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +30,7 @@ public sealed class BattleWindowTest : IDisposable
         lines.Add("quit");
         var script = Path.Combine(_dir, "script.txt");
         File.WriteAllLines(script, lines);
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--level", "1001", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(120));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--level", "1001", "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(120));
 
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);

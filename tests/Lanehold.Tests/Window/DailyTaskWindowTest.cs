@@ -10,7 +10,7 @@ namespace Lanehold.Tests.Window;
 /// A finished daily task is claimed in the real window: the task entry of the hall, the take
 /// button of its row; the saved record then holds the reward and the liveness point.
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class DailyTaskWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-daily-task-" + Guid.NewGuid().ToString("N"));
@@ -45,7 +45,7 @@ public sealed class DailyTaskWindowTest : IDisposable
         File.WriteAllText(script, $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\nclick 235 690\n" +
             $"waitfor panel ObjTaskPanel\nframes 30\nclick 1101 341\nwaitfor panel objAwardPanel10\nframes 30\nscreenshot {shot}\nquit\n");
 
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast", "--no-guide" }, true, TimeSpan.FromSeconds(120));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast", DesktopProgram.DrawEvery, "--no-guide" }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(File.Exists(shot), "the screenshot was not written:\n" + r.Output);

@@ -7,7 +7,7 @@ namespace Lanehold.Tests.Window;
 /// A new player's first minutes in the real window: the hall's guide leads to the first battle, whose
 /// five guide steps are answered as a player would (taps anywhere, presses in the hole).
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.One)]
 public sealed class GuideWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-guide-" + Guid.NewGuid().ToString("N"));
@@ -42,7 +42,7 @@ public sealed class GuideWindowTest : IDisposable
             Step("E_GUIDEGAME", 1001, 4), "frames 20", "click 600 500",   // population: tap anywhere
             Step("E_GUIDEGAME", 1001, 5), "frames 20", "click 180 680",   // the camp
             "frames 120", "quit", ""));
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(120));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
 

@@ -7,7 +7,7 @@ namespace Lanehold.Tests.Window;
 /// Walks the loop in the real window: title, hall, level screen, battle started; then starts the
 /// program again on the same data folder and finds the progress where it was left.
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class HallLoopWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-hall-loop-" + Guid.NewGuid().ToString("N"));
@@ -51,7 +51,7 @@ public sealed class HallLoopWindowTest : IDisposable
             $"click 1137 525\nframes 90\nscreenshot {levels}\nclick 1062 618\nwaitfor scene Game\nframes 120\nclick 1277 568\n" +
             $"waitfor panel resurrectionLayer\nframes 60\nclick 929 203\nwaitfor panel gameEnd_Layer\nframes 120\nscreenshot {result}\n" +
             $"click 817 566\nwaitfor scene Hall\nframes 120\nscreenshot {back}\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", first, "--fast" }, true, TimeSpan.FromSeconds(120));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", first, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(120));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(File.Exists(hall) && File.Exists(levels), "the screenshots were not written:\n" + r.Output);
@@ -75,7 +75,7 @@ public sealed class HallLoopWindowTest : IDisposable
         // a second start on the same folder: the hall opens on the same progress and the same stamina clock
         var again = Path.Combine(_dir, "again.png");
         var second = Script("second.txt", $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\nscreenshot {again}\nquit\n");
-        r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", second, "--fast" }, true, TimeSpan.FromSeconds(90));
+        r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", second, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + " on the second start:\n" + r.Output);
         Assert.True(File.Exists(again));
         rec = Record(data);
@@ -92,7 +92,7 @@ public sealed class HallLoopWindowTest : IDisposable
         var data = Path.Combine(_dir, "data");
         // the panel's "+coins" command is the second of its first row
         var script = Script("gm.txt", "waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 120\nkey CTRL+SHIFT+D\nwaitfor panel gmPanel\nframes 30\nclick 537 175\nframes 30\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(90));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
         Assert.True(Record(data).GetProperty("playerMoney").GetInt32() >= 50000000, "the developers' coins were not paid:\n" + r.Output);
     }

@@ -3,7 +3,7 @@ using Xunit;
 namespace Lanehold.Tests.Window;
 
 /// <summary>The mouse resting on a battle button in the real window opens its tip, with the button's key.</summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class HoverWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-hover-" + Guid.NewGuid().ToString("N"));
@@ -19,7 +19,7 @@ public sealed class HoverWindowTest : IDisposable
         // the first deploy button (the builder) and the pause button of level 1001
         // (a tip opens after half a second of resting: 45 steps are three quarters of one)
         File.WriteAllLines(script, new[] { "waitfor scene Game", "frames 60", "move 70 680", "frames 45", "move 1275 50", "frames 45", "quit" });
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--lang", "en", "--level", "1001", "--no-guide", "--verbose", "--script", script, "--fast" }, true, TimeSpan.FromSeconds(90));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--lang", "en", "--level", "1001", "--no-guide", "--verbose", "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(90));
 
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);

@@ -9,7 +9,7 @@ namespace Lanehold.Tests.Window;
 /// The game killed outright (SIGKILL, no chance to save on the way out) moments after a reward is
 /// shown: started again, the reward is in the record.
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.Two)]
 public sealed class KilledAfterRewardWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-killed-" + Guid.NewGuid().ToString("N"));
@@ -17,51 +17,25 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
     public KilledAfterRewardWindowTest() { Directory.CreateDirectory(_dir); }
     public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
 
-    /// <summary>Starts the game under a virtual screen, waits for the script's marker screenshot, then kills the game half a second later.</summary>
-    private void RunAndKill(string data, IEnumerable<string> args, string marker, TimeSpan limit)
+    /// <summary>
+    /// Starts the game on a virtual screen, waits for the script's marker screenshot and kills the game at
+    /// once. The script keeps the game running after its marker (a wait far longer than the test), so
+    /// nothing but the kill ends it: no save on the way out.
+    /// </summary>
+    private static void RunAndKill(string data, IEnumerable<string> args, string marker, TimeSpan limit)
     {
-        var program = DesktopProgram.Instance;
-        Assert.True(program.Binary is not null, "the desktop program did not build:\n" + program.BuildLog);
-        var psi = new ProcessStartInfo(DesktopProgram.XvfbRun!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = _dir };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1334x750x24", "dotnet", program.Binary! }) psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        psi.Environment.Remove("WAYLAND_DISPLAY");
-        using var wrapper = Process.Start(psi)!;
-        wrapper.BeginOutputReadLine();
-        wrapper.BeginErrorReadLine();
-        try
-        {
-            var sw = Stopwatch.StartNew();
-            while (!File.Exists(marker) && !wrapper.HasExited && sw.Elapsed < limit) Thread.Sleep(100);
-            Assert.True(File.Exists(marker), "the script never reached its marker; log:\n" + Log(data));
-            Thread.Sleep(500);
-            var game = GameProcess(data);
-            Assert.True(game is not null, "the game's process was not found");
-            game!.Kill();
-            game.WaitForExit(10_000);
-        }
-        finally
-        {
-            if (!wrapper.WaitForExit(20_000)) try { wrapper.Kill(entireProcessTree: true); } catch { }
-        }
+        using var run = DesktopProgram.Instance.Start(args, true);
+        var sw = Stopwatch.StartNew();
+        while (!File.Exists(marker) && !run.HasExited && sw.Elapsed < limit) Thread.Sleep(10);
+        Assert.True(File.Exists(marker), "the script never reached its marker; output:\n" + run.Output + "\nlog:\n" + Log(data));
+        Assert.False(run.HasExited, "the game ended on its own after its marker:\n" + run.Output);
+        run.Kill();
     }
+
+    // keeps a scripted game running until the test kills it (a day of game steps)
+    private const string UntilKilled = "frames 5000000";
 
     private static string Log(string data) => File.Exists(Path.Combine(data, "lanehold.log")) ? File.ReadAllText(Path.Combine(data, "lanehold.log")) : "(no log)";
-
-    // the game started for this data folder: its command line names the folder
-    private static Process? GameProcess(string data)
-    {
-        foreach (var dir in Directory.GetDirectories("/proc"))
-        {
-            if (!int.TryParse(Path.GetFileName(dir), out int pid)) continue;
-            string cmd;
-            try { cmd = File.ReadAllText(Path.Combine(dir, "cmdline")); } catch { continue; }
-            if (cmd.Contains("Lanehold.dll", StringComparison.Ordinal) && cmd.Contains(data, StringComparison.Ordinal) && !cmd.Contains("xvfb-run", StringComparison.Ordinal))
-                return Process.GetProcessById(pid);
-        }
-        return null;
-    }
 
     private static PlayerData StoredRecord(string data)
     {
@@ -74,8 +48,8 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
     private void StartAgain(string data)
     {
         var script = Path.Combine(_dir, "again.txt");
-        File.WriteAllText(script, "wait 4\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script }, true, TimeSpan.FromSeconds(90));
+        File.WriteAllText(script, "waitfor log title ready\nframes 30\nquit\n");
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", "en", "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + " on the second start:\n" + r.Output);
     }
 
@@ -91,9 +65,8 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
         var marker = Path.Combine(_dir, "claimed.png");
         var script = Path.Combine(_dir, "sign.txt");
         // title, the hall, the sign-in entry at the bottom left; the day's reward is taken a second after the panel opens
-        // (the last wait only keeps the game running until the test kills it)
-        File.WriteAllText(script, $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 90\nclick 87 685\nwaitfor panel signNewObj\nframes 96\nscreenshot {marker}\nwait 60\nquit\n");
-        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script }, marker, TimeSpan.FromSeconds(90));
+        File.WriteAllText(script, $"waitfor log title ready\nframes 30\nclick 667 400\nwaitfor scene Hall\nframes 90\nclick 87 685\nwaitfor panel signNewObj\nframes 96\nscreenshot {marker}\n{UntilKilled}\n");
+        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--script", script, "--fast", DesktopProgram.DrawEvery }, marker, TimeSpan.FromSeconds(90));
 
         var pd = StoredRecord(data);
         Assert.True(pd.playerSignState, "the claim was not on disk");
@@ -115,11 +88,10 @@ public sealed class KilledAfterRewardWindowTest : IDisposable
         lines.Add("waitfor panel gameEnd_Layer");
         lines.Add("frames 30");
         lines.Add("screenshot " + marker);
-        lines.Add("wait 60");
-        lines.Add("quit");
+        lines.Add(UntilKilled);
         var script = Path.Combine(_dir, "battle.txt");
         File.WriteAllLines(script, lines);
-        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--level", "1001", "--script", script }, marker, TimeSpan.FromSeconds(150));
+        RunAndKill(data, new[] { "--data-dir", data, "--windowed", "--lang", "en", "--no-guide", "--level", "1001", "--script", script, "--fast", DesktopProgram.DrawEvery }, marker, TimeSpan.FromSeconds(150));
 
         Assert.Contains("battle result: victory in level 1001", Log(data));
         var pd = StoredRecord(data);

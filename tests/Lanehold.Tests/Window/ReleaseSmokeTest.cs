@@ -11,7 +11,7 @@ namespace Lanehold.Tests.Window;
 /// The Linux release as a player gets it: published, packed, unpacked into a folder whose path has a
 /// space and non-Latin letters, and started as its own program on a PATH without .NET.
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.Three)]
 public sealed class ReleaseSmokeTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-release-" + Guid.NewGuid().ToString("N"));
@@ -37,17 +37,15 @@ public sealed class ReleaseSmokeTest : IDisposable
         return bin;
     }
 
-    private static (int code, string output) Start(string exe, string path, params string[] args)
+    private static (int code, string output) Start(string exe, string path, bool virtualScreen, params string[] args)
     {
-        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetTempPath() };
+        var psi = new ProcessStartInfo(exe) { WorkingDirectory = Path.GetTempPath() };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["PATH"] = path;
-        foreach (var k in new[] { "DOTNET_ROOT", "DOTNET_HOST_PATH", "DISPLAY", "WAYLAND_DISPLAY", "LANEHOLD_DATA_DIR", "MSBuildExtensionsPath", "MSBuildSDKsPath" }) psi.Environment.Remove(k);
-        using var p = Process.Start(psi)!;
-        var o = p.StandardOutput.ReadToEndAsync();
-        var e = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { try { p.Kill(true); } catch { } return (-1, "timed out\n" + o.Result + e.Result); }
-        return (p.ExitCode, o.Result + e.Result);
+        foreach (var k in new[] { "DOTNET_ROOT", "DOTNET_HOST_PATH", "LANEHOLD_DATA_DIR", "MSBuildExtensionsPath", "MSBuildSDKsPath" }) psi.Environment.Remove(k);
+        using var run = GameRun.Start(psi, virtualScreen);
+        var r = run.WaitForExit(TimeSpan.FromSeconds(120));
+        return (r.TimedOut ? -1 : r.ExitCode, (r.TimedOut ? "timed out\n" : "") + r.Output);
     }
 
     [ReleaseFact]
@@ -55,11 +53,9 @@ public sealed class ReleaseSmokeTest : IDisposable
     {
         var root = ReleaseCommand.RepoRoot();
         var dist = Path.Combine(_dir, "dist");
-        var cwd = Directory.GetCurrentDirectory();
-        int code;
-        try { Directory.SetCurrentDirectory(root); code = ReleaseCommand.Run(new[] { "--rid", "linux-x64", "--out", dist }); }
-        finally { Directory.SetCurrentDirectory(cwd); }
-        Assert.Equal(0, code);
+        // (the command finds the repository from the test's own folder: the test process's working folder,
+        // shared with the tests running beside this one, is left alone)
+        Assert.Equal(0, ReleaseCommand.Run(new[] { "--rid", "linux-x64", "--out", dist }));
         string name = "lanehold-" + ReleaseCommand.Version(root) + "-linux-x64";
         var archive = Path.Combine(dist, name + ".tar.gz");
         Assert.True(File.Exists(archive), "no archive " + archive);
@@ -80,7 +76,7 @@ public sealed class ReleaseSmokeTest : IDisposable
         var shot = Path.Combine(_dir, "title.png");
         var script = Path.Combine(_dir, "title.txt");
         File.WriteAllText(script, "waitfor log title ready\nframes 10\nscreenshot " + shot + "\nquit\n");
-        var r = Start(DesktopProgram.XvfbRun!, path, "-a", "-s", "-screen 0 1334x750x24", exe, "--data-dir", data, "--lang", "en", "--script", script);
+        var r = Start(exe, path, true, "--data-dir", data, "--lang", "en", "--script", script);
         Assert.True(r.code == 0, "exit code " + r.code + ":\n" + r.output);
         var log = File.ReadAllText(Path.Combine(data, "lanehold.log"));
         Assert.Contains("title ready", log);
@@ -88,7 +84,7 @@ public sealed class ReleaseSmokeTest : IDisposable
 
         // without its assets next to it the program says where it looked and stops
         Directory.Move(Path.Combine(home, "assets"), Path.Combine(home, "assets-moved"));
-        var bare = Start(exe, path, "--data-dir", data);
+        var bare = Start(exe, path, false, "--data-dir", data);
         Assert.Equal(1, bare.code);
         Assert.Contains("the game's data was not found", bare.output);
         Assert.Contains(Path.Combine(home, "assets"), bare.output);
@@ -106,8 +102,8 @@ public sealed class ReleaseFactAttribute : FactAttribute
     {
         var cache = Environment.GetEnvironmentVariable("NUGET_PACKAGES") is { Length: > 0 } p ? p
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");
-        if (DesktopProgram.XvfbRun is null)
-            Skip = "xvfb-run is not installed (Debian: apt-get install xvfb xauth libgl1-mesa-dri); the window cannot be opened";
+        if (VirtualScreen.WhyNot is { } why)
+            Skip = why;
         else if (!Directory.Exists(Path.Combine(cache, "microsoft.netcore.app.runtime.linux-x64")) || !Directory.Exists(Path.Combine(cache, "microsoft.netcore.app.crossgen2.linux-x64")))
             Skip = "the linux-x64 runtime and ReadyToRun compiler packs are not in the NuGet cache (" + cache + "): a self-contained publish cannot be made offline; run `dotnet run --project tools/Lanehold.Tools -- release` once online";
     }

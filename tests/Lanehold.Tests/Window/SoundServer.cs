@@ -5,7 +5,8 @@ namespace Lanehold.Tests.Window;
 
 /// <summary>
 /// A private sound server for one test: its only output is a virtual (null) sink, whose monitor is
-/// recorded to a WAV file. Programs find it through the two environment variables it sets while it lives.
+/// recorded to a WAV file. A program finds it through <see cref="Environment"/>, given to that program
+/// alone, so two tests' servers and the other tests' programs never hear each other.
 /// </summary>
 public sealed class SoundServer : IDisposable
 {
@@ -16,10 +17,13 @@ public sealed class SoundServer : IDisposable
     public static string? WhyNot => _whyNot.Value;
 
     private readonly string _runtime = Path.Combine(Path.GetTempPath(), "lanehold-pulse-" + Guid.NewGuid().ToString("N")[..12]);
-    private readonly Dictionary<string, string?> _saved = new();
+    private readonly Dictionary<string, string?> _environment = new();
     private Process? _recorder;
 
     private SoundServer() { }
+
+    /// <summary>What a program started for this server needs in its environment to play into it.</summary>
+    public IReadOnlyDictionary<string, string?> Environment => _environment;
 
     private static string? Probe()
     {
@@ -37,27 +41,33 @@ public sealed class SoundServer : IDisposable
         try
         {
             Directory.CreateDirectory(s._runtime);
-            s.Set("XDG_RUNTIME_DIR", s._runtime);
-            s.Set("PULSE_RUNTIME_PATH", Path.Combine(s._runtime, "pulse"));
+            s._environment["XDG_RUNTIME_DIR"] = s._runtime;
+            s._environment["PULSE_RUNTIME_PATH"] = Path.Combine(s._runtime, "pulse");
+            s._environment["PULSE_SERVER"] = null;
             // the game then logs its sound clock, to line the recording up with the log
-            s.Set("LANEHOLD_AUDIO_CLOCK", "1");
-            var r = Run("pulseaudio", "--daemonize=yes", "-n", "--exit-idle-time=-1", "--load=module-null-sink sink_name=virt rate=44100",
-                "--load=module-native-protocol-unix", "--log-target=file:" + Path.Combine(s._runtime, "pa.log"));
+            s._environment["LANEHOLD_AUDIO_CLOCK"] = "1";
+            var r = s.Run("pulseaudio", "--daemonize=yes", "-n", "--exit-idle-time=-1", "--load=module-null-sink sink_name=virt rate=44100",
+                "--load=module-native-protocol-unix auth-anonymous=1", "--log-target=file:" + Path.Combine(s._runtime, "pa.log"));
             bool up = false;
-            for (int i = 0; i < 50 && !up; i++) { up = Run("pactl", "info").code == 0; if (!up) Thread.Sleep(100); }
+            for (int i = 0; i < 100 && !up; i++) { up = s.Run("pactl", "info").code == 0; if (!up) Thread.Sleep(100); }
             if (!up) throw new InvalidOperationException("pactl cannot reach it (pulseaudio exit " + r.code + ": " + r.output.Trim() + ")");
-            Run("pactl", "set-default-sink", "virt");
+            s.Run("pactl", "set-default-sink", "virt");
             return s;
         }
         catch { s.Dispose(); throw; }
     }
 
-    private void Set(string name, string value) { _saved.TryAdd(name, Environment.GetEnvironmentVariable(name)); Environment.SetEnvironmentVariable(name, value); }
+    private void Point(ProcessStartInfo psi)
+    {
+        foreach (var (k, v) in _environment)
+            if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+    }
 
-    private static (int code, string output) Run(string tool, params string[] args)
+    private (int code, string output) Run(string tool, params string[] args)
     {
         var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        Point(psi);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
@@ -70,6 +80,7 @@ public sealed class SoundServer : IDisposable
     {
         var psi = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in new[] { "-d", "virt.monitor", "--file-format=wav", wav }) psi.ArgumentList.Add(a);
+        Point(psi);
         _recorder = Process.Start(psi);
         // the recorder may take a while to connect on a busy machine: start nothing until it writes
         var until = DateTime.UtcNow.AddSeconds(15);
@@ -104,7 +115,6 @@ public sealed class SoundServer : IDisposable
         try { Run("pactl", "exit"); } catch { }
         var pid = Path.Combine(_runtime, "pulse", "pid");
         try { if (File.Exists(pid) && int.TryParse(File.ReadAllText(pid).Trim(), out var id)) Process.GetProcessById(id).Kill(); } catch { }
-        foreach (var (k, v) in _saved) Environment.SetEnvironmentVariable(k, v);
         try { Directory.Delete(_runtime, true); } catch { }
     }
 }
@@ -114,8 +124,8 @@ public sealed class SoundWindowFactAttribute : Xunit.FactAttribute
 {
     public SoundWindowFactAttribute()
     {
-        if (DesktopProgram.XvfbRun is null)
-            Skip = "xvfb-run is not installed (Debian: apt-get install xvfb xauth libgl1-mesa-dri); the window cannot be opened";
+        if (VirtualScreen.WhyNot is { } screen)
+            Skip = screen;
         else if (SoundServer.WhyNot is { } why)
             Skip = why;
     }

@@ -7,7 +7,7 @@ namespace Lanehold.Tests.Window;
 /// Runs the built game in a virtual screen with an input script and checks what it shows and how it
 /// answers mistakes on its command line.
 /// </summary>
-[Collection("window")]
+[Collection(WindowLanes.Four)]
 public sealed class TitleScreenWindowTest : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "lanehold-window-" + Guid.NewGuid().ToString("N"));
@@ -58,7 +58,7 @@ public sealed class TitleScreenWindowTest : IDisposable
         var data = Path.Combine(_dir, "data");
         // the logo stays 3 seconds; the title comes up after it and fades in
         var script = Script($"# title screen\nwaitfor log title ready\nframes 90\nscreenshot {shot}\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", lang, "--script", script, "--fast" }, true, TimeSpan.FromSeconds(60));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", data, "--windowed", "--lang", lang, "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(60));
 
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + ":\n" + r.Output);
@@ -86,7 +86,7 @@ public sealed class TitleScreenWindowTest : IDisposable
         File.WriteAllText(blocker, "a file where the data folder should be");
         var shot = Path.Combine(_dir, "shot.png");
         var script = Script($"frames 60\nscreenshot {shot}\nquit\n");
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(blocker, "data"), "--script", script, "--fast" }, true, TimeSpan.FromSeconds(60));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(blocker, "data"), "--script", script, "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(60));
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("cannot be written", r.Output);
         Assert.True(File.Exists(shot), "the game did not run on:\n" + r.Output);
@@ -118,11 +118,11 @@ public sealed class TitleScreenWindowTest : IDisposable
 
     /// <summary>A wait the game never meets, or one on a scene it does not have, ends the run with one line naming it and exit code 1.</summary>
     [WindowTheory]
-    [InlineData("timeout 3\nwaitfor panel noSuchPanel\nquit\n", "script line 2: waitfor panel noSuchPanel: no panel is called noSuchPanel in the loaded scenes after 3 s")]
+    [InlineData("timeout 1\nwaitfor panel noSuchPanel\nquit\n", "script line 2: waitfor panel noSuchPanel: no panel is called noSuchPanel in the loaded scenes after 1 s")]
     [InlineData("waitfor scene Nowhere\nquit\n", "script line 1: waitfor scene Nowhere: no scene is called Nowhere")]
     public void A_wait_that_fails_names_its_line_and_ends_with_code_1(string text, string message)
     {
-        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(_dir, "data"), "--script", Script(text), "--fast" }, true, TimeSpan.FromSeconds(60));
+        var r = DesktopProgram.Instance.Launch(new[] { "--data-dir", Path.Combine(_dir, "data"), "--script", Script(text), "--fast", DesktopProgram.DrawEvery }, true, TimeSpan.FromSeconds(60));
         Assert.False(r.TimedOut, "the program did not end:\n" + r.Output);
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("Lanehold: " + message, r.Output);

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text;
+using Lanehold.Engine;
+using Lanehold.Game;
+using Xunit;
+
+namespace Lanehold.Tests.Battle;
+
+/// <summary>
+/// A fallen fighter put away and brought back as the next fighter of its kind must play exactly as a new one:
+/// the same battle with reuse on and off gives the same fighters, states, health and places at every step.
+/// </summary>
+[Collection("Engine")]
+public class FighterReuseTests
+{
+    /// <summary>Every fighter on both sides after each step: kind, state, health, place, attack, speed, and the homes' health.</summary>
+    private static (List<string> steps, int reused) Play(bool reuse, string player, int level, int seed, bool effects)
+    {
+        bool was = FighterReuse.Enabled;
+        FighterReuse.Enabled = reuse;
+        try
+        {
+            var cfg = BattleFixture.RealTables()!;
+            var p = new PlayerData();
+            p.InitData(cfg);
+            if (player == "raised")
+                foreach (var h in p.playerHeroInfoDic.Values) { h.HeroState = 1; h.HeroGrade = 20; h.HeroZdl = 100000; }
+            Lanehold.Art.ArtLibrary.Install();
+            var r = new BattleRunner(cfg, p, level, seed);
+            r.Start(effects: effects);
+            var bot = new SimpleBattleBot();
+            var steps = new List<string>();
+            var seen = new HashSet<BaseRole>(ReferenceEqualityComparer.Instance);
+            int reused = 0;
+            var inv = CultureInfo.InvariantCulture;
+            r.RunToEnd(900, run =>
+            {
+                bot.Act(run);
+                var layer = run.Main!.battleLayer!;
+                var sb = new StringBuilder();
+                foreach (var side in new[] { layer.allLeftGroupList, layer.allRightGroupList, layer.getAllFlightZombiesArr() })
+                {
+                    foreach (var f in side)
+                    {
+                        if (f.life > 0 && seen.Add(f)) reused++;
+                        var at = f.transform.localPosition;
+                        sb.Append(f.GetType().Name).Append(' ').Append(f.roleId).Append(' ').Append(f.roleState).Append(' ')
+                          .Append(f.health.ToString("R", inv)).Append(' ').Append(at.x.ToString("R", inv)).Append(',').Append(at.y.ToString("R", inv)).Append(' ')
+                          .Append(f.attckValue.ToString("R", inv)).Append(' ').Append(f.moveSpeed.ToString("R", inv)).Append(" | ");
+                    }
+                    sb.Append("# ");
+                }
+                sb.Append(run.PlayerHomeHealth.ToString("R", inv)).Append(' ').Append(run.EnemyHomeHealth.ToString("R", inv));
+                steps.Add(sb.ToString());
+            });
+            return (steps, reused);
+        }
+        finally { FighterReuse.Enabled = was; }
+    }
+
+    [Theory]
+    [InlineData("new", 2005, 7, false)]
+    [InlineData("raised", 4015, 1, false)]
+    [InlineData("new", 3010, 1, true)]
+    [InlineData("raised", 10003, 1, true)]
+    public void A_battle_plays_the_same_with_fighters_reused_as_with_new_ones(string player, int level, int seed, bool effects)
+    {
+        var (fresh, none) = Play(false, player, level, seed, effects);
+        var (reusing, reused) = Play(true, player, level, seed, effects);
+        Assert.Equal(0, none);
+        // the battle did bring fallen fighters back
+        Assert.True(reused > 5, $"only {reused} fighters reused");
+        Assert.Equal(fresh.Count, reusing.Count);
+        for (int i = 0; i < fresh.Count; i++)
+            Assert.True(fresh[i] == reusing[i], $"step {i}:\n new:    {fresh[i]}\n reused: {reusing[i]}");
+    }
+}
