@@ -68,6 +68,7 @@ public sealed class FramePreparer
     {
         _out = list;
         list.Clear();
+        _texts.Numbers.NextFrame();
         _sw = -1;
         CollectWorld();
         for (int i = 0; i < _worldCount; i++)

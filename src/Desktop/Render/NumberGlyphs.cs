@@ -45,8 +45,12 @@ public sealed class NumberGlyphs
     private readonly TextRasterizer _raster;
     private readonly ITextureBackend _backend;
     private readonly Dictionary<StripKey, Strip?> _strips = new();
-    private readonly Queue<StripKey> _order = new();
+    /// <summary>Looks kept; past this the one drawn longest ago goes, never one drawn in the frame being prepared.</summary>
     public int MaxStrips = 48;
+    private int _frame;
+
+    /// <summary>A new frame's drawing list begins: strips drawn in the last one may go now.</summary>
+    public void NextFrame() => _frame++;
     private GlyphQuad[] _quads = new GlyphQuad[64];
     public ReadOnlySpan<GlyphQuad> Quads(in NumberRun run) => _quads.AsSpan(0, run.Count);
     /// <summary>Strips painted since the start.</summary>
@@ -65,6 +69,7 @@ public sealed class NumberGlyphs
         public float[] BaselineFraction = new float[Passes];
         public bool[] PassUsed = new bool[Passes];
         public int Face;
+        public int LastDrawn;
     }
 
     public NumberGlyphs(TextRasterizer raster, ITextureBackend backend) { _raster = raster; _backend = backend; }
@@ -150,13 +155,27 @@ public sealed class NumberGlyphs
     private Strip? StripFor(in TextStyle st, int size, int face)
     {
         var key = new StripKey(size, st.Bold, st.Outline, st.Shadow, st.Rgb, st.OutlineRgba, st.OutlineWidth, st.LineSpacing, st.PixelScale);
-        if (_strips.TryGetValue(key, out var s)) return s;
+        if (_strips.TryGetValue(key, out var s))
+        {
+            if (s is not null) s.LastDrawn = _frame;
+            return s;
+        }
+        if (_strips.Count >= MaxStrips) Evict();
         s = Paint(st, size, face);
-        if (_strips.Count >= MaxStrips && _order.TryDequeue(out var old) && _strips.Remove(old, out var gone) && gone is not null)
-            _backend.Release(gone.Texture);
+        if (s is not null) s.LastDrawn = _frame;
         _strips[key] = s;
-        _order.Enqueue(key);
         return s;
+    }
+
+    private void Evict()
+    {
+        StripKey? oldest = null; int at = int.MaxValue;
+        foreach (var (k, v) in _strips)
+        {
+            int drawn = v?.LastDrawn ?? int.MinValue;
+            if (drawn < _frame && drawn < at) { at = drawn; oldest = k; }
+        }
+        if (oldest is { } key && _strips.Remove(key, out var gone) && gone is not null) _backend.Release(gone.Texture);
     }
 
     private Strip? Paint(in TextStyle st, int size, int face)
@@ -193,6 +212,6 @@ public sealed class NumberGlyphs
     public void Clear()
     {
         foreach (var s in _strips.Values) if (s is not null) _backend.Release(s.Texture);
-        _strips.Clear(); _order.Clear();
+        _strips.Clear();
     }
 }

@@ -77,7 +77,7 @@ public class NumberGlyphsTests
         Assert.Equal((whole.X, whole.Y, whole.W, whole.H, whole.UsedFontSize, whole.ContentWidth), (run.X, run.Y, run.W, run.H, run.UsedFontSize, run.ContentWidth));
         using var expected = whole.Bitmap!;
         using var got = Compose(backend, glyphs, run, expected.Width, expected.Height);
-        long sum = 0; int max = 0, far = 0;
+        long sum = 0; int max = 0;
         for (int y = 0; y < expected.Height; y++)
             for (int x = 0; x < expected.Width; x++)
             {
@@ -85,11 +85,46 @@ public class NumberGlyphsTests
                 // compare what the pixel adds over a background: colour weighted by coverage
                 int d = Math.Max(Math.Abs(a.Alpha - b.Alpha), Math.Max(Math.Abs(a.Red * a.Alpha - b.Red * b.Alpha) / 255,
                     Math.Max(Math.Abs(a.Green * a.Alpha - b.Green * b.Alpha) / 255, Math.Abs(a.Blue * a.Alpha - b.Blue * b.Alpha) / 255)));
-                sum += d; max = Math.Max(max, d); if (d > 64) far++;
+                sum += d; max = Math.Max(max, d);
             }
         double mean = (double)sum / (expected.Width * expected.Height);
-        _out.WriteLine($"{text}: {expected.Width}x{expected.Height}, mean {mean:0.00}, max {max}, over 64: {far}");
-        Assert.True(mean < 1.5, $"mean difference {mean:0.00}");
-        Assert.True(far <= expected.Width * expected.Height / 200, $"{far} pixels differ by more than 64 (max {max})");
+        _out.WriteLine($"{text}: {expected.Width}x{expected.Height}, mean {mean:0.00}, max {max}");
+        // measured: means 0.03-0.27 and no pixel more than 2 levels apart
+        Assert.True(mean < 1, $"mean difference {mean:0.00}");
+        Assert.True(max <= 8, $"a pixel differs by {max}");
+    }
+
+    [Theory]
+    // letters and Chinese, more than one line, a trailing space the painter would drop, a wrapped box too narrow
+    [InlineData("1级", false, 0)]
+    [InlineData("Lv 3", false, 0)]
+    [InlineData("12\n3", false, 0)]
+    [InlineData("50 ", false, 0)]
+    [InlineData("123456789", true, 40)]
+    public void Texts_the_painter_lays_out_otherwise_are_painted_whole(string text, bool wrap, int boxW)
+    {
+        using var raster = new TextRasterizer(Fonts);
+        var glyphs = new NumberGlyphs(raster, new KeepingBackend());
+        Assert.False(glyphs.TryLayout(text, Style(24, true, true, false, TextAnchor.MiddleLeft, boxW, 0, 1f, wrap: wrap), out _));
+    }
+
+    [Fact]
+    public void A_strip_drawn_in_the_frame_being_prepared_is_never_let_go_of()
+    {
+        using var raster = new TextRasterizer(Fonts);
+        var backend = new KeepingBackend();
+        var glyphs = new NumberGlyphs(raster, backend) { MaxStrips = 2 };
+        TexHandle Draw(int size) { Assert.True(glyphs.TryLayout("42", Style(size, true, true, false, TextAnchor.MiddleLeft, 0, 0, 1f), out var run)); return run.Texture; }
+        glyphs.NextFrame();
+        var a = Draw(20); var b = Draw(21); var c = Draw(22);
+        // three looks in one frame with room for two: all stay until the frame is drawn
+        Assert.True(backend.Pictures.ContainsKey(a.Id) && backend.Pictures.ContainsKey(b.Id) && backend.Pictures.ContainsKey(c.Id));
+        glyphs.NextFrame();
+        Assert.Same(a, Draw(20));
+        glyphs.NextFrame();
+        Draw(23);
+        // the one drawn longest ago went; the one drawn a frame ago is kept
+        Assert.False(backend.Pictures.ContainsKey(b.Id));
+        Assert.True(backend.Pictures.ContainsKey(a.Id));
     }
 }
