@@ -76,6 +76,71 @@ public class ClockAndTimerTests : EngineTest
         Assert.InRange(log[1] - log[0], 5, 7);
     }
 
+    public enum RearmCase { OwnCallback, OwnCallbackNoDelay, FromAnotherTimer, BetweenFrames, AfterCancel, TwiceInOneTick }
+
+    /// <summary>
+    /// Re-arming a handle must fire exactly as cancelling it and arming a new one does: the same frames and the same
+    /// order among timers that fire in one frame (a re-armed call queues behind the others, as a new one does).
+    /// </summary>
+    [Theory]
+    [InlineData(RearmCase.OwnCallback)]
+    [InlineData(RearmCase.OwnCallbackNoDelay)]
+    [InlineData(RearmCase.FromAnotherTimer)]
+    [InlineData(RearmCase.BetweenFrames)]
+    [InlineData(RearmCase.AfterCancel)]
+    [InlineData(RearmCase.TwiceInOneTick)]
+    public void A_rearmed_timer_fires_as_a_cancelled_one_replaced_by_a_new_one(RearmCase which)
+    {
+        var expected = Run(which, rearm: false);
+        Timers.CancelAll();
+        var got = Run(which, rearm: true);
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, got);
+    }
+
+    private List<string> Run(RearmCase which, bool rearm)
+    {
+        var log = new List<string>();
+        int start = Time.frameCount;
+        TimerHandle? a = null;
+        int aFired = 0;
+        void Arm(float delay, Action cb)
+        {
+            if (rearm)
+            {
+                var before = a;
+                a = Timers.Rearm(a, delay, cb);
+                if (before is not null) Assert.Same(before, a);
+            }
+            else { a?.Cancel(); a = Timers.Once(delay, cb); }
+        }
+        void A()
+        {
+            log.Add("a" + aFired + "@" + (Time.frameCount - start));
+            if (++aFired >= 6) return;
+            switch (which)
+            {
+                case RearmCase.OwnCallback: Arm(0.05f, A); break;
+                case RearmCase.OwnCallbackNoDelay: Arm(0, A); break;
+                case RearmCase.TwiceInOneTick: Arm(0.2f, A); Arm(0.05f, A); break;
+            }
+        }
+        Arm(0.05f, A);
+        // a timer of the same period, armed after the first: same-frame order shows where a re-armed call queues
+        Timers.Repeat(0.05f, 20, () =>
+        {
+            log.Add("b@" + (Time.frameCount - start));
+            if (which == RearmCase.FromAnotherTimer && aFired < 6) Arm(0.05f, A);
+        });
+        for (int i = 0; i < 8; i++)
+        {
+            Frames(5);
+            if (which == RearmCase.BetweenFrames && aFired < 6) Arm(0.03f, A);
+            if (which == RearmCase.AfterCancel && i == 2) { a!.Cancel(); Frames(4); Arm(0.02f, A); }
+        }
+        return log;
+    }
+
     [Fact]
     public void UnheldCallsFireInOrderWithHeldOnes()
     {

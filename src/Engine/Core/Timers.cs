@@ -8,6 +8,8 @@ public sealed class TimerHandle
     internal int iterationsLeft;
     internal Action? callback;
     internal bool unscaled;
+    // in the running list (or waiting to join it); moving: re-armed during a tick, it leaves its old place at the tick's end
+    internal bool listed, moving;
     /// <summary>Scheduled by <see cref="Timers.After"/>: taken back for reuse once it is done.</summary>
     internal bool spare;
     public bool IsActive { get; internal set; } = true;
@@ -33,9 +35,34 @@ public static class Timers
     /// <summary>Calls <paramref name="callback"/> every <paramref name="interval"/> seconds, <paramref name="times"/> times.</summary>
     public static TimerHandle Repeat(float interval, int times, Action callback, bool unscaled = false)
     {
-        var h = new TimerHandle { remaining = interval, interval = interval, iterationsLeft = Math.Max(1, times), callback = callback, unscaled = unscaled };
-        (_ticking ? _added : _timers).Add(h);
+        var h = new TimerHandle();
+        Arm(h, interval, times, callback, unscaled);
         return h;
+    }
+
+    private static void Arm(TimerHandle h, float interval, int times, Action callback, bool unscaled)
+    {
+        h.remaining = interval; h.interval = interval; h.iterationsLeft = Math.Max(1, times); h.callback = callback; h.unscaled = unscaled;
+        h.IsActive = true; h.Fired = 0; h.listed = true;
+        (_ticking ? _added : _timers).Add(h);
+    }
+
+    /// <summary>
+    /// What cancelling <paramref name="handle"/> and calling <see cref="Once"/> does (the call fires after its own
+    /// delay, after the timers already waiting), with the same handle: a call that re-arms itself every time
+    /// (the battle's food tick) makes nothing new.
+    /// </summary>
+    public static TimerHandle Rearm(TimerHandle? handle, float delay, Action callback, bool unscaled = false)
+    {
+        if (handle is null) return Once(delay, callback, unscaled);
+        handle.Cancel();
+        if (handle.listed)
+        {
+            if (!_ticking) _timers.Remove(handle);
+            else if (!_added.Remove(handle)) handle.moving = true;
+        }
+        Arm(handle, delay, 1, callback, unscaled);
+        return handle;
     }
 
     // handles of calls scheduled without one: nobody can hold them, so they are reused
@@ -50,15 +77,15 @@ public static class Timers
     {
         var h = _spareHandles.Count > 0 ? _spareHandles.Pop() : new TimerHandle();
         h.remaining = delay; h.interval = delay; h.iterationsLeft = 1; h.callback = callback; h.unscaled = unscaled;
-        h.IsActive = true; h.Fired = 0; h.spare = true;
+        h.IsActive = true; h.Fired = 0; h.spare = true; h.listed = true;
         (_ticking ? _added : _timers).Add(h);
     }
 
     /// <summary>Cancels every pending timer (a battle's tear-down).</summary>
     public static void CancelAll()
     {
-        foreach (var t in _timers) t.Cancel();
-        foreach (var t in _added) t.Cancel();
+        foreach (var t in _timers) { t.Cancel(); t.listed = t.moving = false; }
+        foreach (var t in _added) { t.Cancel(); t.listed = t.moving = false; }
         _timers.Clear(); _added.Clear();
     }
 
@@ -72,12 +99,12 @@ public static class Timers
             for (int i = 0; i < _timers.Count; i++)
             {
                 var t = _timers[i];
-                if (!t.IsActive) continue;
+                if (!t.IsActive || t.moving) continue;
                 float dt = t.unscaled ? unscaled : scaled;
                 if (dt <= 0) continue;
                 t.remaining -= dt;
                 // a long step may cover several intervals; each one fires
-                while (t.IsActive && t.remaining <= 1e-6f)
+                while (t.IsActive && !t.moving && t.remaining <= 1e-6f)
                 {
                     t.Fired++;
                     t.iterationsLeft--;
@@ -92,9 +119,24 @@ public static class Timers
         finally { _ticking = false; }
         for (int i = 0; i < _timers.Count; i++)
             if (!_timers[i].IsActive && _timers[i].spare) { _timers[i].spare = false; _timers[i].callback = null; _spareHandles.Push(_timers[i]); }
-        _timers.RemoveAll(static t => !t.IsActive);
-        if (_added.Count > 0) { _timers.AddRange(_added); _added.Clear(); }
+        _timers.RemoveAll(static t =>
+        {
+            if (t.moving) return true;
+            if (t.IsActive) return false;
+            t.listed = false;
+            return true;
+        });
+        if (_added.Count > 0)
+        {
+            foreach (var t in _added) t.moving = false;
+            _timers.AddRange(_added); _added.Clear();
+        }
     }
 
-    internal static void Reset() { _timers.Clear(); _added.Clear(); _spareHandles.Clear(); _ticking = false; }
+    internal static void Reset()
+    {
+        foreach (var t in _timers) t.listed = t.moving = false;
+        foreach (var t in _added) t.listed = t.moving = false;
+        _timers.Clear(); _added.Clear(); _spareHandles.Clear(); _ticking = false;
+    }
 }
