@@ -21,7 +21,7 @@ public class GameFrameBenchmarks
     [GlobalSetup(Target = nameof(AdvancedHallFrame))]
     public void AdvancedHall() => _game = GameFrames.AdvancedHall();
 
-    [GlobalSetup(Targets = new[] { nameof(BattleFrame), nameof(BattleStepOnly) })]
+    [GlobalSetup(Targets = new[] { nameof(BattleFrame), nameof(BattleStepOnly), nameof(BattleFrameBeforeTheNextSpawn), nameof(BattleFrameNewNumbers) })]
     public void Battle() => _game = GameFrames.Battle1001();
 
     /// <summary>A new player's hall with the guide pointing at the battle sign.</summary>
@@ -39,6 +39,32 @@ public class GameFrameBenchmarks
     /// <summary>The same battle's frames without the drawing list: what the simulation side allocates alone.</summary>
     [Benchmark, WarmupCount(1), IterationCount(3), InvocationCount(480)]
     public void BattleStepOnly() => _game.Step();
+
+    /// <summary>
+    /// The same battle's frames from its tenth to its eighteenth second, when the horde sends no new zombie: what a
+    /// battle frame costs apart from making fighters.
+    /// </summary>
+    [Benchmark, WarmupCount(1), IterationCount(3), InvocationCount(120)]
+    public int BattleFrameBeforeTheNextSpawn() => _game.Frame();
+
+    private int _n;
+
+    /// <summary>
+    /// A battle frame in which the food, kill value and clock labels all show a number they did not show the frame
+    /// before, cycling through more numbers than the text cache keeps: what changing number labels cost.
+    /// </summary>
+    [Benchmark, WarmupCount(1), IterationCount(3), InvocationCount(480)]
+    public int BattleFrameNewNumbers()
+    {
+        int n = _n++;
+        if (Lanehold.Game.MenuLayer.instance?.topValue is { } top)
+        {
+            top.setFoodLabel(1000 + n % 2000);
+            top.setKillValueLabel(n % 1500);
+            top.setGameTimeLabel(n % 3600);
+        }
+        return _game.Frame();
+    }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -76,6 +76,71 @@ public class ClockAndTimerTests : EngineTest
         Assert.InRange(log[1] - log[0], 5, 7);
     }
 
+    public enum RearmCase { OwnCallback, OwnCallbackNoDelay, FromAnotherTimer, BetweenFrames, AfterCancel, TwiceInOneTick }
+
+    /// <summary>
+    /// Re-arming a handle must fire exactly as cancelling it and arming a new one does: the same frames and the same
+    /// order among timers that fire in one frame (a re-armed call queues behind the others, as a new one does).
+    /// </summary>
+    [Theory]
+    [InlineData(RearmCase.OwnCallback)]
+    [InlineData(RearmCase.OwnCallbackNoDelay)]
+    [InlineData(RearmCase.FromAnotherTimer)]
+    [InlineData(RearmCase.BetweenFrames)]
+    [InlineData(RearmCase.AfterCancel)]
+    [InlineData(RearmCase.TwiceInOneTick)]
+    public void A_rearmed_timer_fires_as_a_cancelled_one_replaced_by_a_new_one(RearmCase which)
+    {
+        var expected = Run(which, rearm: false);
+        Timers.CancelAll();
+        var got = Run(which, rearm: true);
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, got);
+    }
+
+    private List<string> Run(RearmCase which, bool rearm)
+    {
+        var log = new List<string>();
+        int start = Time.frameCount;
+        TimerHandle? a = null;
+        int aFired = 0;
+        void Arm(float delay, Action cb)
+        {
+            if (rearm)
+            {
+                var before = a;
+                a = Timers.Rearm(a, delay, cb);
+                if (before is not null) Assert.Same(before, a);
+            }
+            else { a?.Cancel(); a = Timers.Once(delay, cb); }
+        }
+        void A()
+        {
+            log.Add("a" + aFired + "@" + (Time.frameCount - start));
+            if (++aFired >= 6) return;
+            switch (which)
+            {
+                case RearmCase.OwnCallback: Arm(0.05f, A); break;
+                case RearmCase.OwnCallbackNoDelay: Arm(0, A); break;
+                case RearmCase.TwiceInOneTick: Arm(0.2f, A); Arm(0.05f, A); break;
+            }
+        }
+        Arm(0.05f, A);
+        // a timer of the same period, armed after the first: same-frame order shows where a re-armed call queues
+        Timers.Repeat(0.05f, 20, () =>
+        {
+            log.Add("b@" + (Time.frameCount - start));
+            if (which == RearmCase.FromAnotherTimer && aFired < 6) Arm(0.05f, A);
+        });
+        for (int i = 0; i < 8; i++)
+        {
+            Frames(5);
+            if (which == RearmCase.BetweenFrames && aFired < 6) Arm(0.03f, A);
+            if (which == RearmCase.AfterCancel && i == 2) { a!.Cancel(); Frames(4); Arm(0.02f, A); }
+        }
+        return log;
+    }
+
     [Fact]
     public void UnheldCallsFireInOrderWithHeldOnes()
     {
@@ -96,72 +161,6 @@ public class ClockAndTimerTests : EngineTest
         Action count = () => n++;
         for (int i = 0; i < 20; i++) { Timers.After(0.05f, count); Frames(5); }
         Assert.Equal(20, n);
-    }
-
-    public enum OldHandle { FiredLongAgo, CancelledLongAgo, StillWaiting, FiredThisTick, CancelledThisFrame, DroppedByCancelAll }
-
-    [Theory]
-    // whether the old handle may stand for the new call: only once it is done and out of the schedule
-    [InlineData(OldHandle.FiredLongAgo, true)]
-    [InlineData(OldHandle.CancelledLongAgo, true)]
-    [InlineData(OldHandle.DroppedByCancelAll, true)]
-    [InlineData(OldHandle.StillWaiting, false)]
-    [InlineData(OldHandle.FiredThisTick, false)]
-    [InlineData(OldHandle.CancelledThisFrame, false)]
-    public void A_done_handle_is_reused_only_once_out_of_the_schedule(OldHandle kind, bool reused)
-    {
-        var log = new List<string>();
-        TimerHandle? made = null, old = null;
-        old = Timers.Once(0.05f, () =>
-        {
-            log.Add("old");
-            if (kind == OldHandle.FiredThisTick) made = Timers.Once(0.1f, () => log.Add("new"), old);
-        });
-        switch (kind)
-        {
-            case OldHandle.FiredLongAgo: Frames(10); break;
-            case OldHandle.CancelledLongAgo: old.Cancel(); Frames(2); break;
-            case OldHandle.DroppedByCancelAll: Timers.CancelAll(); break;
-            case OldHandle.FiredThisTick: Frames(4); break;
-            case OldHandle.CancelledThisFrame: old.Cancel(); break;
-        }
-        // a call held elsewhere, in the schedule before the new one: the new one fires after it at the same moment
-        Timers.Once(0.1f, () => log.Add("other"));
-        made ??= Timers.Once(0.1f, () => log.Add("new"), old);
-        Assert.Equal(reused, ReferenceEquals(made, old));
-        Assert.True(made.IsActive);
-        Frames(30);
-        var expected = new List<string>();
-        if (kind is not (OldHandle.CancelledLongAgo or OldHandle.CancelledThisFrame or OldHandle.DroppedByCancelAll)) expected.Add("old");
-        if (kind == OldHandle.FiredThisTick) expected.Add("new");
-        expected.Add("other");
-        if (kind != OldHandle.FiredThisTick) expected.Add("new");
-        Assert.Equal(expected, log);
-        Assert.Equal(1, made.Fired);
-        Assert.False(made.IsActive);
-        Assert.Equal(0, Timers.PendingCount);
-    }
-
-    [Fact]
-    public void Two_handles_taking_turns_keep_a_call_going_without_new_ones()
-    {
-        int n = 0;
-        TimerHandle? current = null, spare = null;
-        var seen = new HashSet<TimerHandle>(ReferenceEqualityComparer.Instance);
-        Action tick = null!;
-        tick = () =>
-        {
-            n++;
-            var free = spare;
-            spare = current;
-            current = Timers.Once(0.05f, tick, free);
-            seen.Add(current);
-        };
-        current = Timers.Once(0.05f, tick);
-        seen.Add(current);
-        Frames(60 * 3);
-        Assert.InRange(n, 55, 61);
-        Assert.Equal(2, seen.Count);
     }
 
     [Fact]

@@ -13,6 +13,11 @@ public class NumberTextTests : EngineTest
     [InlineData(7)]
     [InlineData(-42)]
     [InlineData(51001)]
+    // the edges of the values made a block at a time
+    [InlineData(1023)]
+    [InlineData(1024)]
+    [InlineData(65535)]
+    [InlineData(65536)]
     [InlineData(int.MaxValue)]
     [InlineData(int.MinValue)]
     public void A_number_reads_as_it_formats_and_comes_back_as_the_same_string(int v)

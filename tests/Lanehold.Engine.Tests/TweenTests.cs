@@ -27,6 +27,35 @@ public class TweenTests : EngineTest
         Assert.Equal(2f, go.transform.localScale.x, 3);
     }
 
+    /// <summary>
+    /// A tween played again (a pooled label's rise) runs once per frame from its start, whether it had finished, was
+    /// killed and already let go of, or was killed in this frame and is still in the running list.
+    /// </summary>
+    [Theory]
+    [InlineData("finished")]
+    [InlineData("killed, frames later")]
+    [InlineData("killed, at once")]
+    public void A_restarted_tween_runs_once_per_frame_from_its_start(string how)
+    {
+        MakeScene();
+        var go = new GameObject("label");
+        int completions = 0;
+        var t = go.transform.TweenLocalMoveX(60, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        switch (how)
+        {
+            case "finished": Frames(70); break;
+            case "killed, frames later": Frames(20); t.Kill(); Frames(5); break;
+            case "killed, at once": Frames(20); t.Kill(); break;
+        }
+        go.transform.localPosition = Vector3.zero;
+        t.Restart();
+        Frames(30);
+        Assert.InRange(go.transform.localPosition.x, 28f, 32f);
+        Frames(40);
+        Assert.Equal(60f, go.transform.localPosition.x, 3);
+        Assert.Equal(how == "finished" ? 2 : 1, completions);
+    }
+
     [Fact]
     public void ScaledTweenStandsStillWhilePaused()
     {

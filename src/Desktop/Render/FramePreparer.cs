@@ -68,6 +68,7 @@ public sealed class FramePreparer
     {
         _out = list;
         list.Clear();
+        _texts.Numbers.NextFrame();
         _sw = -1;
         CollectWorld();
         for (int i = 0; i < _worldCount; i++)
@@ -164,10 +165,16 @@ public sealed class FramePreparer
                     if (string.IsNullOrEmpty(wt.text)) return;
                     var st = new TextStyle(wt.fontSize, wt.fontSize, wt.bold, wt.outline, false, false, false, wt.color, wt.outlineColor, 2f, 1f,
                         TextAnchor.MiddleCenter, 0, 0, PixelScale);
-                    var block = _texts.Get(wt.text, st);
-                    if (block.Texture is null) return;
                     // the text box is centred on the object; text sizes are design pixels
                     var tm = m * new Affine(1f / World.PixelsPerUnit, 0, 0, 1f / World.PixelsPerUnit, 0, 0);
+                    if (wt.color.a >= NumberGlyphs.Opaque && _texts.Numbers.TryLayout(wt.text, st, out var run))
+                    {
+                        float nx = -run.ContentWidth / 2, ny = -TextRasterizer.LineHeight(run.UsedFontSize, 1f) / 2;
+                        DrawNumber(tm, run, nx, ny, wt.color.a, 1f);
+                        break;
+                    }
+                    var block = _texts.Get(wt.text, st);
+                    if (block.Texture is null) return;
                     float bx = -block.ContentWidth / 2 - 0, by = -block.Lines * TextRasterizer.LineHeight(block.UsedFontSize, 1f) / 2;
                     Quad(tm, block.Texture, bx + block.X, by + block.Y, bx + block.X + block.W, by + block.Y + block.H, 0, 1, 1, 0, White(wt.color.a), 1f);
                     break;
@@ -404,10 +411,19 @@ public sealed class FramePreparer
         var r = rt.rect;
         var st = new TextStyle(txt.fontSize, txt.minFontSize, txt.bold, txt.outline, txt.shadow, txt.wrap, txt.bestFit, col, txt.outlineColor,
             txt.outlineWidth, txt.lineSpacing, txt.alignment, (int)MathF.Round(r.width), (int)MathF.Round(r.height), PixelScale);
+        if (col.a * alpha >= NumberGlyphs.Opaque && _texts.Numbers.TryLayout(txt.text, st, out var run)) { DrawNumber(m, run, r.xMin, r.yMin, col.a, alpha); return; }
         var block = _texts.Get(txt.text, st);
         if (block.Texture is null) return;
         float x = r.xMin + block.X, y = r.yMin + block.Y;
         Quad(m, block.Texture, x, y, x + block.W, y + block.H, 0, 1, 1, 0, White(col.a), alpha);
+    }
+
+    /// <summary>A number label's glyph layers, each where the label's whole picture would have had it (box corner at x, y).</summary>
+    private void DrawNumber(Affine m, in NumberRun run, float x, float y, float a, float alpha)
+    {
+        float left = x + run.X, top = y + run.Y + run.H, k = 1f / run.PixelScale;
+        foreach (ref readonly var q in _texts.Numbers.Quads(run))
+            Quad(m, run.Texture, left + q.X0 * k, top - q.Y1 * k, left + q.X1 * k, top - q.Y0 * k, q.U0, q.V1, q.U1, q.V0, White(a), alpha);
     }
 
     // ---------------------------------------------------------------- output

@@ -178,6 +178,121 @@ public sealed class TextRasterizer : IDisposable
 
     public static float LineHeight(float size, float spacing) => size * LineFactor * spacing;
 
+    /// <summary>Where a text's picture goes and how big it is, for a text of <paramref name="lines"/> lines at a font size.</summary>
+    public readonly struct TextGeometry
+    {
+        /// <summary>The picture's box in design pixels, relative to the text box's lower-left corner (y up).</summary>
+        public float X { get; init; }
+        public float Y { get; init; }
+        public float W { get; init; }
+        public float H { get; init; }
+        /// <summary>The picture's margin round the letters, design pixels.</summary>
+        public float Pad { get; init; }
+        public float LineH { get; init; }
+        public int PixelW { get; init; }
+        public int PixelH { get; init; }
+        /// <summary>0 left, 1 centre, 2 right.</summary>
+        public int Col { get; init; }
+    }
+
+    public static TextGeometry Geometry(in TextStyle st, int size, int lines, float widest)
+    {
+        float boxW = st.BoxW, boxH = st.BoxH;
+        float lh = LineHeight(size, st.LineSpacing);
+        float contentH = lines * lh;
+        float pad = MathF.Ceiling(st.OutlineWidth + (st.Shadow ? 2 : 0) + 2);
+        // where the content's top-left sits in the box (box origin lower-left, y up)
+        int col = (int)st.Alignment % 3, row = (int)st.Alignment / 3;
+        float bw = boxW > 0 ? boxW : widest, bh = boxH > 0 ? boxH : contentH;
+        float top = row == 0 ? bh : row == 1 ? (bh + contentH) / 2 : contentH;
+        float left = col == 0 ? 0 : col == 1 ? (bw - widest) / 2 : bw - widest;
+        float ps = st.PixelScale;
+        float picW = widest + 2 * pad, picH = contentH + 2 * pad;
+        int pw = Math.Max(1, (int)MathF.Ceiling(picW * ps)), ph = Math.Max(1, (int)MathF.Ceiling(picH * ps));
+        float h = ph / ps;
+        return new TextGeometry
+        {
+            X = left - pad, Y = top + pad - h, W = pw / ps, H = h, Pad = pad, LineH = lh,
+            PixelW = pw, PixelH = ph, Col = col,
+        };
+    }
+
+    /// <summary>A line's baseline below the picture's top, design pixels.</summary>
+    public static float Baseline(float pad, int line, float lineH, int size, float passOffset) =>
+        pad + line * lineH + (lineH - size * LineFactor) / 2 + size * 0.93f + passOffset;
+
+    /// <summary>How far a pass is moved right and down: the shadow (pass 0) sits under the letters.</summary>
+    public static float PassOffset(int pass, int size) => pass == 0 ? Math.Max(1.5f, size * 0.06f) : 0;
+
+    /// <summary>The face a character is painted in (0 Latin, 1 Latin bold, 2 Chinese).</summary>
+    public int FaceOf(int cp, bool bold) => FaceFor(cp, bold);
+
+    /// <summary>
+    /// Paints each of <paramref name="chars"/> alone into cells of one picture, per pass and per quarter-pixel step,
+    /// with the painter's own fonts and paints: the glyph's origin at (originX + step / 4, originY + the pass's
+    /// baseline fraction) of its cell. Cell k of character c, pass p, step q is (c * passes + p) * phases + q, laid
+    /// across <paramref name="across"/> cells a row. The advances the painter moves by are written to <paramref name="advances"/>.
+    /// </summary>
+    public SKBitmap PaintGlyphCells(in TextStyle st, int size, int face, string chars, int passes, int phases, int across, int cellW, int cellH,
+        int originX, int originY, float[] baselineFraction, bool[] passUsed, int w, int h, float[] advances)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var c = surface.Canvas;
+        c.Clear(SKColors.Transparent);
+        var font = _font;
+        font.Size = size;
+        font.Typeface = Face(face);
+        font.Embolden = st.Bold && face == 2;
+        uint rgb = st.Rgb;
+        _fill.Color = new SKColor((byte)(rgb >> 24), (byte)(rgb >> 16), (byte)(rgb >> 8), 255);
+        _stroke.StrokeWidth = st.OutlineWidth * 2;
+        _stroke.Color = new SKColor((byte)(st.OutlineRgba >> 24), (byte)(st.OutlineRgba >> 16), (byte)(st.OutlineRgba >> 8), (byte)st.OutlineRgba);
+        float ps = st.PixelScale;
+        for (int ci = 0; ci < chars.Length; ci++)
+        {
+            string g = chars[ci].ToString();
+            advances[ci] = font.MeasureText(g);
+            for (int pass = 0; pass < passes; pass++)
+            {
+                if (!passUsed[pass]) continue;
+                var paint = pass == 0 ? _shade : pass == 1 ? _stroke : _fill;
+                for (int q = 0; q < phases; q++)
+                {
+                    int cell = (ci * passes + pass) * phases + q;
+                    float ox = cell % across * cellW + originX + (float)q / phases, oy = cell / across * cellH + originY + baselineFraction[pass];
+                    c.SetMatrix(SKMatrix.CreateScaleTranslation(ps, ps, ox, oy));
+                    c.DrawText(g, 0, 0, SKTextAlign.Left, font, paint);
+                }
+            }
+        }
+        c.ResetMatrix();
+        c.Flush();
+        var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        surface.ReadPixels(bmp.Info, bmp.GetPixels(), bmp.RowBytes, 0, 0);
+        // every pixel of a pass's cell is that pass's colour at some coverage: giving the clear pixels the colour too
+        // lets a cell drawn between screen pixels blend its edge as the whole picture does (no dark fringe)
+        var px = bmp.GetPixelSpan();
+        int stride = bmp.RowBytes;
+        for (int ci = 0; ci < chars.Length; ci++)
+            for (int pass = 0; pass < passes; pass++)
+            {
+                if (!passUsed[pass]) continue;
+                var colour = pass == 0 ? _shade.Color : pass == 1 ? _stroke.Color : _fill.Color;
+                for (int q = 0; q < phases; q++)
+                {
+                    int cell = (ci * passes + pass) * phases + q;
+                    int x0 = cell % across * cellW, y0 = cell / across * cellH;
+                    for (int y = y0; y < y0 + cellH; y++)
+                        for (int x = x0; x < x0 + cellW; x++)
+                        {
+                            int i = y * stride + x * 4;
+                            px[i] = colour.Red; px[i + 1] = colour.Green; px[i + 2] = colour.Blue;
+                        }
+                }
+            }
+        return bmp;
+    }
+
     /// <summary>Lays out and paints a text in its box.</summary>
     public TextBlock Render(string text, in TextStyle st)
     {
@@ -195,24 +310,15 @@ public sealed class TextRasterizer : IDisposable
             if (fitsH && fitsW) break;
             size--;
         }
-        float lh = LineHeight(size, st.LineSpacing);
-        float contentH = lines.Count * lh;
-        float pad = MathF.Ceiling(st.OutlineWidth + (st.Shadow ? 2 : 0) + 2);
-        // where the content's top-left sits in the box (box origin lower-left, y up)
-        int col = (int)st.Alignment % 3, row = (int)st.Alignment / 3;
-        float bw = boxW > 0 ? boxW : widest, bh = boxH > 0 ? boxH : contentH;
-        float top = row == 0 ? bh : row == 1 ? (bh + contentH) / 2 : contentH;
-        float left = col == 0 ? 0 : col == 1 ? (bw - widest) / 2 : bw - widest;
-
+        var g = Geometry(st, size, lines.Count, widest);
+        float lh = g.LineH, pad = g.Pad;
+        int col = g.Col, pw = g.PixelW, ph = g.PixelH;
         float ps = st.PixelScale;
-        float picW = widest + 2 * pad, picH = contentH + 2 * pad;
-        int pw = Math.Max(1, (int)MathF.Ceiling(picW * ps)), ph = Math.Max(1, (int)MathF.Ceiling(picH * ps));
         var block = new TextBlock
         {
-            X = left - pad, Y = top - contentH - pad, W = pw / ps, H = ph / ps,
+            X = g.X, Y = g.Y, W = g.W, H = g.H,
             UsedFontSize = size, Lines = lines.Count, ContentWidth = widest,
         };
-        block.Y = top + pad - block.H;
 
         var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul);
         var (surface, c, kept) = Surface(info);
@@ -228,19 +334,18 @@ public sealed class TextRasterizer : IDisposable
         stroke.StrokeWidth = st.OutlineWidth * 2;
         stroke.Color = new SKColor((byte)(st.OutlineRgba >> 24), (byte)(st.OutlineRgba >> 16), (byte)(st.OutlineRgba >> 8), (byte)st.OutlineRgba);
         var shade = _shade;
-        var ascent = size * 0.93f;
         for (int pass = 0; pass < 3; pass++)
         {
             if (pass == 0 && !st.Shadow) continue;
             if (pass == 1 && !st.Outline) continue;
             var paint = pass == 0 ? shade : pass == 1 ? stroke : fill;
-            float off = pass == 0 ? Math.Max(1.5f, size * 0.06f) : 0;
+            float off = PassOffset(pass, size);
             for (int li = 0; li < lines.Count; li++)
             {
                 string line = lines[li];
                 float lw = Measure(line, size, st.Bold);
                 float x = pad + (col == 0 ? 0 : col == 1 ? (widest - lw) / 2 : widest - lw) + off;
-                float baseline = pad + li * lh + (lh - size * LineFactor) / 2 + ascent + off;
+                float baseline = Baseline(pad, li, lh, size, off);
                 DrawLine(c, line, x, baseline, font, paint, size, st.Bold);
             }
         }
@@ -309,7 +414,10 @@ public sealed class TextCache
 
     private sealed class Entry { public string Text = ""; public TextStyle Style; public TextBlock Block = null!; }
 
-    public TextCache(TextRasterizer raster, ITextureBackend backend) { _raster = raster; _backend = backend; }
+    public TextCache(TextRasterizer raster, ITextureBackend backend) { _raster = raster; _backend = backend; Numbers = new NumberGlyphs(raster, backend); }
+
+    /// <summary>Number labels' glyphs: a changing number is drawn from these and never painted whole.</summary>
+    public NumberGlyphs Numbers { get; }
 
     public TextBlock Get(string text, in TextStyle style)
     {

@@ -19,6 +19,8 @@ public class Tween
     internal bool unscaled;
     internal float elapsed;
     internal bool started, completed, killed, paused, inSequence, autoKill = true;
+    // in the running list: a tween restarted before the list let go of it is not added twice
+    internal bool listed;
     internal Action? onStart, onComplete, onUpdate, onKill;
     internal Action? captureStart;
     internal Action<float>? apply;
@@ -59,7 +61,7 @@ public class Tween
     public void Restart()
     {
         elapsed = 0; started = false; completed = false; paused = false;
-        if (killed) { killed = false; Tweens.Add(this); }
+        if (killed) { killed = false; if (!listed && !inSequence) Tweens.Add(this); }
         ResetChildren();
     }
 
@@ -190,8 +192,8 @@ public static class Tweens
     private static readonly List<Tween> _added = new(32);
     private static bool _ticking;
 
-    internal static void Add(Tween t) { (_ticking ? _added : _active).Add(t); }
-    internal static void Detach(Tween t) { _active.Remove(t); _added.Remove(t); }
+    internal static void Add(Tween t) { t.listed = true; (_ticking ? _added : _active).Add(t); }
+    internal static void Detach(Tween t) { _active.Remove(t); _added.Remove(t); t.listed = false; }
 
     public static int ActiveCount => _active.Count(t => !t.killed) + _added.Count;
 
@@ -264,7 +266,12 @@ public static class Tweens
         return false;
     }
 
-    public static void KillAll() { foreach (var t in _active) t.Kill(); foreach (var t in _added) t.Kill(); _active.Clear(); _added.Clear(); }
+    public static void KillAll()
+    {
+        foreach (var t in _active) { t.Kill(); t.listed = false; }
+        foreach (var t in _added) { t.Kill(); t.listed = false; }
+        _active.Clear(); _added.Clear();
+    }
 
     internal static void Tick(float scaled, float unscaled)
     {
@@ -279,11 +286,21 @@ public static class Tweens
             }
         }
         finally { _ticking = false; }
-        _active.RemoveAll(static t => t.killed || (t.completed && t.autoKill));
+        _active.RemoveAll(static t =>
+        {
+            if (!t.killed && !(t.completed && t.autoKill)) return false;
+            t.listed = false;
+            return true;
+        });
         if (_added.Count > 0) { _active.AddRange(_added); _added.Clear(); }
     }
 
-    internal static void Reset() { _active.Clear(); _added.Clear(); _ticking = false; }
+    internal static void Reset()
+    {
+        foreach (var t in _active) t.listed = false;
+        foreach (var t in _added) t.listed = false;
+        _active.Clear(); _added.Clear(); _ticking = false;
+    }
 
     internal static Tween Make(object target, float duration, Action capture, Action<float> apply)
     {

@@ -18,8 +18,27 @@ public static class NumberText
 
     public static string Of(int value) => Of((long)value);
 
+    // the small values every label counts through (food, kills) are made a block at a time, the first time one of
+    // the block is asked for: a counter that climbs through new values makes nothing new until it reaches the next block
+    private const int BlockSize = 1024, Blocks = 64;
+    private static readonly string[]?[] _blocks = new string[]?[Blocks];
+
+    private static string[] Block(int b)
+    {
+        var block = new string[BlockSize];
+        for (int i = 0; i < BlockSize; i++) block[i] = (b * BlockSize + i).ToString(CultureInfo.InvariantCulture);
+        return block;
+    }
+
     public static string Of(long value)
     {
+        if (value >= 0 && value < (long)BlockSize * Blocks)
+        {
+            int b = (int)(value / BlockSize);
+            var block = Volatile.Read(ref _blocks[b]);
+            if (block is null) { block = Block(b); Volatile.Write(ref _blocks[b], block); }
+            return block[value % BlockSize];
+        }
         if (_made.TryGetValue(value, out var s)) return s;
         s = value.ToString(CultureInfo.InvariantCulture);
         if (Volatile.Read(ref _count) < Kept && _made.TryAdd(value, s)) Interlocked.Increment(ref _count);

@@ -8,10 +8,10 @@ public sealed class TimerHandle
     internal int iterationsLeft;
     internal Action? callback;
     internal bool unscaled;
+    // in the running list (or waiting to join it); moving: re-armed during a tick, it leaves its old place at the tick's end
+    internal bool listed, moving;
     /// <summary>Scheduled by <see cref="Timers.After"/>: taken back for reuse once it is done.</summary>
     internal bool spare;
-    /// <summary>Still in the schedule's lists (a done handle stays there until the end of the tick that finds it done).</summary>
-    internal bool listed;
     public bool IsActive { get; internal set; } = true;
     /// <summary>How many times the call has fired so far.</summary>
     public int Fired { get; internal set; }
@@ -32,32 +32,37 @@ public static class Timers
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds.</summary>
     public static TimerHandle Once(float delay, Action callback, bool unscaled = false) => Repeat(delay, 1, callback, unscaled);
 
-    /// <summary>
-    /// Like <see cref="Once"/>, but made from <paramref name="reuse"/> when that handle is done (fired or
-    /// cancelled) and already out of the schedule: a call scheduled again and again by its owner then
-    /// allocates nothing. The owner must be the only holder of the old handle, which now stands for the new call.
-    /// </summary>
-    public static TimerHandle Once(float delay, Action callback, TimerHandle? reuse, bool unscaled = false)
-    {
-        if (reuse is null || reuse.IsActive || reuse.listed || reuse.spare) return Once(delay, callback, unscaled);
-        reuse.remaining = delay; reuse.interval = delay; reuse.iterationsLeft = 1; reuse.callback = callback; reuse.unscaled = unscaled;
-        reuse.IsActive = true; reuse.Fired = 0;
-        Schedule(reuse);
-        return reuse;
-    }
-
-    private static void Schedule(TimerHandle h)
-    {
-        h.listed = true;
-        (_ticking ? _added : _timers).Add(h);
-    }
-
     /// <summary>Calls <paramref name="callback"/> every <paramref name="interval"/> seconds, <paramref name="times"/> times.</summary>
     public static TimerHandle Repeat(float interval, int times, Action callback, bool unscaled = false)
     {
-        var h = new TimerHandle { remaining = interval, interval = interval, iterationsLeft = Math.Max(1, times), callback = callback, unscaled = unscaled };
-        Schedule(h);
+        var h = new TimerHandle();
+        Arm(h, interval, times, callback, unscaled);
         return h;
+    }
+
+    private static void Arm(TimerHandle h, float interval, int times, Action callback, bool unscaled)
+    {
+        h.remaining = interval; h.interval = interval; h.iterationsLeft = Math.Max(1, times); h.callback = callback; h.unscaled = unscaled;
+        h.IsActive = true; h.Fired = 0; h.listed = true;
+        (_ticking ? _added : _timers).Add(h);
+    }
+
+    /// <summary>
+    /// What cancelling <paramref name="handle"/> and calling <see cref="Once"/> does (the call fires after its own
+    /// delay, after the timers already waiting), with the same handle: a call that re-arms itself every time
+    /// (the battle's food tick) makes nothing new.
+    /// </summary>
+    public static TimerHandle Rearm(TimerHandle? handle, float delay, Action callback, bool unscaled = false)
+    {
+        if (handle is null) return Once(delay, callback, unscaled);
+        handle.Cancel();
+        if (handle.listed)
+        {
+            if (!_ticking) _timers.Remove(handle);
+            else if (!_added.Remove(handle)) handle.moving = true;
+        }
+        Arm(handle, delay, 1, callback, unscaled);
+        return handle;
     }
 
     // handles of calls scheduled without one: nobody can hold them, so they are reused
@@ -72,15 +77,15 @@ public static class Timers
     {
         var h = _spareHandles.Count > 0 ? _spareHandles.Pop() : new TimerHandle();
         h.remaining = delay; h.interval = delay; h.iterationsLeft = 1; h.callback = callback; h.unscaled = unscaled;
-        h.IsActive = true; h.Fired = 0; h.spare = true;
-        Schedule(h);
+        h.IsActive = true; h.Fired = 0; h.spare = true; h.listed = true;
+        (_ticking ? _added : _timers).Add(h);
     }
 
     /// <summary>Cancels every pending timer (a battle's tear-down).</summary>
     public static void CancelAll()
     {
-        foreach (var t in _timers) { t.Cancel(); t.listed = false; }
-        foreach (var t in _added) { t.Cancel(); t.listed = false; }
+        foreach (var t in _timers) { t.Cancel(); t.listed = t.moving = false; }
+        foreach (var t in _added) { t.Cancel(); t.listed = t.moving = false; }
         _timers.Clear(); _added.Clear();
     }
 
@@ -94,12 +99,12 @@ public static class Timers
             for (int i = 0; i < _timers.Count; i++)
             {
                 var t = _timers[i];
-                if (!t.IsActive) continue;
+                if (!t.IsActive || t.moving) continue;
                 float dt = t.unscaled ? unscaled : scaled;
                 if (dt <= 0) continue;
                 t.remaining -= dt;
                 // a long step may cover several intervals; each one fires
-                while (t.IsActive && t.remaining <= 1e-6f)
+                while (t.IsActive && !t.moving && t.remaining <= 1e-6f)
                 {
                     t.Fired++;
                     t.iterationsLeft--;
@@ -114,14 +119,24 @@ public static class Timers
         finally { _ticking = false; }
         for (int i = 0; i < _timers.Count; i++)
             if (!_timers[i].IsActive && _timers[i].spare) { _timers[i].spare = false; _timers[i].callback = null; _spareHandles.Push(_timers[i]); }
-        _timers.RemoveAll(static t => { if (t.IsActive) return false; t.listed = false; return true; });
-        if (_added.Count > 0) { _timers.AddRange(_added); _added.Clear(); }
+        _timers.RemoveAll(static t =>
+        {
+            if (t.moving) return true;
+            if (t.IsActive) return false;
+            t.listed = false;
+            return true;
+        });
+        if (_added.Count > 0)
+        {
+            foreach (var t in _added) t.moving = false;
+            _timers.AddRange(_added); _added.Clear();
+        }
     }
 
     internal static void Reset()
     {
-        foreach (var t in _timers) t.listed = false;
-        foreach (var t in _added) t.listed = false;
+        foreach (var t in _timers) t.listed = t.moving = false;
+        foreach (var t in _added) t.listed = t.moving = false;
         _timers.Clear(); _added.Clear(); _spareHandles.Clear(); _ticking = false;
     }
 }

@@ -69,16 +69,25 @@ public static class TimeHelper
     /// <summary>"mm:ss" with the minutes (0–59) and seconds components; whole hours are dropped.</summary>
     public static string GetTimeFormatMinuteAndMinutes(int second)
     {
-        // the battle clock and the count-downs change every second: each of the hour's 3,600 texts is made once
-        if (second >= 0)
-        {
-            int i = second % 3600;
-            return _minuteTexts[i] ??= MinutesAndSeconds(i);
-        }
+        // the battle clock and the count-downs change every second: the hour's 3,600 texts are made together, the
+        // first time one is asked for, so a running clock makes nothing new
+        if (second >= 0) return (_minuteTexts ??= HourTexts())[second % 3600];
         return MinutesAndSeconds(second);
     }
 
-    private static readonly string?[] _minuteTexts = new string?[3600];
+    private static string[]? _minuteTexts;
+
+    private static string[] HourTexts()
+    {
+        var texts = new string[3600];
+        for (int i = 0; i < texts.Length; i++)
+            texts[i] = string.Create(5, i, static (c, v) =>
+            {
+                int m = v / 60, s = v % 60;
+                c[0] = (char)('0' + m / 10); c[1] = (char)('0' + m % 10); c[2] = ':'; c[3] = (char)('0' + s / 10); c[4] = (char)('0' + s % 10);
+            });
+        return texts;
+    }
 
     private static string MinutesAndSeconds(int second)
     {

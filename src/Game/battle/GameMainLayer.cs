@@ -44,7 +44,6 @@ public partial class GameMainLayer : MonoBehaviour
     private bool isOpenAdSkill;
     private bool isOpenDiamondSkill;
     public TimerHandle? timerHandle1, timerHandle2;
-    private TimerHandle? _spareFoodHandle;
 
     /// <summary>How the battle ended, for headless runs: 1 the player won, 0 the player lost, −1 still running.</summary>
     public int battleResult = -1;
@@ -231,11 +230,8 @@ public partial class GameMainLayer : MonoBehaviour
 
     private void StartFoodTick()
     {
-        if (timerHandle2 is not null && timerHandle2.IsActive) timerHandle2.Cancel();
-        // two handles take turns: the one that just fired is still in the schedule, the one before is free
-        var free = _spareFoodHandle;
-        _spareFoodHandle = timerHandle2;
-        timerHandle2 = Timers.Once(getFoodSpeed, _onFoodTick!, free);
+        // the same handle every tick: the tick is a new call after each gain, and makes nothing new
+        timerHandle2 = Timers.Rearm(timerHandle2, getFoodSpeed, _onFoodTick!);
     }
 
     private void OnFoodTick()
@@ -284,14 +280,45 @@ public partial class GameMainLayer : MonoBehaviour
         if (obj is null) return;
         obj.transform.localScale = Vector3.one;
         obj.transform.localPosition = new Vector3(-590, 220, 0);
-        var label = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
-        if (label is not null) { label.text = _gainTexts[amount]; label.alpha = 1; }
-        var tr = obj.transform;
-        tr.TweenLocalMoveY(290, 1.5f);
-        if (label is not null)
-            Tweens.To(() => label.alpha, a => label.alpha = a, 0, 0.8f).SetDelay(0.7f)
-                .OnComplete(() => ObjPool.instance.Recycle("add_money", obj));
-        else Tweens.DelayedCall(1.5f, () => ObjPool.instance.Recycle("add_money", obj));
+        if (!_foodRises.TryGetValue(obj, out var rise)) _foodRises[obj] = rise = new FoodRise(obj);
+        rise.Play(amount);
+    }
+
+    private readonly Dictionary<GameObject, FoodRise> _foodRises = new();
+
+    /// <summary>
+    /// One pooled "+n" label's rise and fade, made once per label and played again each time the pool hands the
+    /// label out: a food tick that shows a gain makes no new tweens, closures or texts.
+    /// </summary>
+    private sealed class FoodRise
+    {
+        private readonly GameObject _obj;
+        private readonly Text? _label;
+        private Tween? _move, _fade;
+
+        public FoodRise(GameObject obj)
+        {
+            _obj = obj;
+            _label = obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
+        }
+
+        private void Recycle() => ObjPool.instance.Recycle("add_money", _obj);
+
+        private float Alpha { get => _label!.alpha; set => _label!.alpha = value; }
+
+        public void Play(int amount)
+        {
+            if (_label is not null) { _label.text = _gainTexts[amount]; _label.alpha = 1; }
+            // a rise still running when the label comes back starts again from the bottom
+            if (_move is null) _move = _obj.transform.TweenLocalMoveY(290, 1.5f);
+            else _move.Restart();
+            // the tweens read and write through this rise, not through a local: playing again captures nothing new
+            if (_fade is null)
+                _fade = _label is not null
+                    ? Tweens.To(() => Alpha, a => Alpha = a, 0, 0.8f).SetDelay(0.7f).OnComplete(Recycle)
+                    : Tweens.DelayedCall(1.5f, Recycle);
+            else _fade.Restart();
+        }
     }
 
     public int curPopulation

@@ -84,8 +84,20 @@ public partial class UIBottomBtn : MonoBehaviour
     private Text? RowLabel(Transform? labels, int index)
         => labels is not null && index >= 0 && index < labels.childCount ? labels.GetChild(index).GetComponent<Text>() : null;
 
-    private DeploySurvivor? Survivor(int id) => source?.survivors.FirstOrDefault(s => s.id == id);
-    private DeployBuilding? Building(int id) => source?.buildings.FirstOrDefault(b => b.id == id);
+    // looked up on every change of food: a plain walk, no closure or enumerator
+    private DeploySurvivor? Survivor(int id)
+    {
+        if (source?.survivors is not { } list) return null;
+        for (int i = 0; i < list.Count; i++) if (list[i].id == id) return list[i];
+        return null;
+    }
+
+    private DeployBuilding? Building(int id)
+    {
+        if (source?.buildings is not { } list) return null;
+        for (int i = 0; i < list.Count; i++) if (list[i].id == id) return list[i];
+        return null;
+    }
 
     // ------------------------------------------------------------------ set-up
 

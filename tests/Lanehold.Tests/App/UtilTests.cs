@@ -70,6 +70,9 @@ public class UtilTests : IDisposable
     [InlineData(3675, "01:15", "01:01:15")]
     [InlineData(25 * 3600, "00:00", "01:00:00")]
     [InlineData(0, "00:00", "00:00:00")]
+    [InlineData(59, "00:59", "00:00:59")]
+    [InlineData(600, "10:00", "00:10:00")]
+    [InlineData(3599, "59:59", "00:59:59")]
     public void Countdown_texts_keep_only_their_components(int seconds, string minutes, string hours)
     {
         Assert.Equal(minutes, TimeHelper.GetTimeFormatMinuteAndMinutes(seconds));
