@@ -222,11 +222,21 @@ public class FirstBattleBenchmarks
     }
 }
 
+/// <summary>The two ways the real battle of <see cref="RealBattleStepBenchmarks"/> is left to run.</summary>
+public enum Population
+{
+    /// <summary>Zombies pile up (the homes cannot fall and flyers are out of most survivors' reach): fighters keep being made new.</summary>
+    Growing,
+    /// <summary>Held at a steady count: once warmed up, every fighter sent takes the place of one that fell.</summary>
+    Steady,
+}
+
 /// <summary>
 /// Steps of a real battle (level 4015, a raised line-up, the simple bot, effects on) with both homes made
 /// unbreakable so it never ends: zombies keep coming, fighters keep falling and being sent. One operation is
-/// one step; each invocation plays a game second (60 steps) after 6,000 steps of warm-up. With
-/// <see cref="Reuse"/> off every fighter is made new, as before fighters were reused.
+/// one step; each invocation plays a game second (60 steps). A growing battle is measured after 9,000 steps;
+/// a steady one (see <see cref="RealBattle"/>) after 120,000, when the pools hold as many as the battle ever
+/// needs at once. With <see cref="Reuse"/> off every fighter is made new, as before fighters were reused.
 /// </summary>
 [MemoryDiagnoser]
 public class RealBattleStepBenchmarks
@@ -234,26 +244,27 @@ public class RealBattleStepBenchmarks
     [Params(true, false)]
     public bool Reuse;
 
-    private BattleRunner _runner = null!;
-    private readonly SimpleBattleBot _bot = new();
+    [Params(Population.Growing, Population.Steady)]
+    public Population Population;
+
+    private RealBattle _battle = null!;
     private const int StepsPerInvoke = 60;
 
     [GlobalSetup]
     public void Setup()
     {
-        Lanehold.Art.ArtLibrary.Install();
-        Debug.ToConsole = false;
         FighterReuse.Enabled = Reuse;
-        var cfg = BenchLanes.Tables();
-        _runner = new BattleRunner(cfg, BenchLanes.StrongPlayer(cfg), 4015, 1);
-        _runner.Start(effects: true);
-        var m = _runner.Main!;
-        m.survivorHome!._maxHealth = m.survivorHome._health = 1e12f;
-        m.zombiesHome!._maxHealth = m.zombiesHome._health = 1e12f;
-        for (int i = 0; i < 6000; i++) { _bot.Act(_runner); _runner.Step(); }
-        int sent = m.zombiesHome.spawnedCount;
-        for (int i = 0; i < 3000; i++) { _bot.Act(_runner); _runner.Step(); }
-        Console.WriteLine($"// reuse {Reuse}: {m.zombiesHome.spawnedCount - sent} zombies sent in 3,000 steps after warm-up; {FighterReuse.Waiting} fighters waiting to be reused");
+        _battle = new RealBattle(Population == Population.Steady);
+        int warmUp = Population == Population.Steady ? 120_000 : 9_000;
+        var m = _battle.Runner.Main!;
+        for (int i = 0; i < warmUp - 3000; i++) _battle.Step();
+        int sent = m.zombiesHome!.spawnedCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3000; i++) _battle.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var layer = m.battleLayer!;
+        Console.WriteLine($"// {Population}, reuse {Reuse}: {m.zombiesHome.spawnedCount - sent} zombies sent in the last 3,000 warm-up steps ({bytes / 3000.0:0.0} B a step); " +
+            $"{layer.allLeftGroupList.Count} survivors, {layer.allRightGroupList.Count} zombies and {layer.allFlightZombiesArr.Count} flyers on the lane, {FighterReuse.Waiting} fighters waiting to be reused");
     }
 
     [GlobalCleanup]
@@ -262,6 +273,61 @@ public class RealBattleStepBenchmarks
     [Benchmark(OperationsPerInvoke = StepsPerInvoke)]
     public void Step()
     {
-        for (int i = 0; i < StepsPerInvoke; i++) { _bot.Act(_runner); _runner.Step(); }
+        for (int i = 0; i < StepsPerInvoke; i++) _battle.Step();
+    }
+}
+
+/// <summary>
+/// The real battle of <see cref="RealBattleStepBenchmarks"/> (level 4015, raised line-up, the simple bot, effects
+/// on, homes unbreakable), either left to grow or held at a steady population: once more than
+/// <see cref="ZombieCap"/> zombies walk the lane or more than <see cref="FlyerCap"/> fly over it, the first of them
+/// still standing is struck down by a real hit, one a step, so from then on as many zombies fall as are sent
+/// (the survivors' own count is held by their food and by the zombies).
+/// </summary>
+public sealed class RealBattle
+{
+    public const int ZombieCap = 10, FlyerCap = 4;
+    public readonly BattleRunner Runner;
+    private readonly SimpleBattleBot _bot = new();
+    private readonly bool _steady;
+
+    public RealBattle(bool steady)
+    {
+        Lanehold.Art.ArtLibrary.Install();
+        Debug.ToConsole = false;
+        _steady = steady;
+        var cfg = BenchLanes.Tables();
+        Runner = new BattleRunner(cfg, BenchLanes.StrongPlayer(cfg), 4015, 1);
+        Runner.Start(effects: true);
+        var m = Runner.Main!;
+        m.survivorHome!._maxHealth = m.survivorHome._health = 1e12f;
+        m.zombiesHome!._maxHealth = m.zombiesHome._health = 1e12f;
+    }
+
+    public void Step()
+    {
+        _bot.Act(Runner);
+        if (_steady) StrikeDownFirstOverCap();
+        Runner.Step();
+    }
+
+    private void StrikeDownFirstOverCap()
+    {
+        var layer = Runner.Main!.battleLayer!;
+        StrikeDownFirst(layer.allRightGroupList, ZombieCap);
+        // flyers are out of most survivors' reach: left alone they would pile up
+        StrikeDownFirst(layer.allFlightZombiesArr, FlyerCap);
+    }
+
+    private static void StrikeDownFirst(List<BaseRole> zombies, int cap)
+    {
+        if (zombies.Count <= cap) return;
+        for (int i = 0; i < zombies.Count; i++)
+        {
+            var z = zombies[i];
+            if (z.IsDead || z.roleState == RoleState.Default) continue;
+            z.beAttack(z.health + 1, 0, null);
+            return;
+        }
     }
 }

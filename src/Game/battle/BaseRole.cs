@@ -204,6 +204,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
     private bool IsOwnPart(GameObject c) =>
         (bloodComponent is not null && c == bloodComponent.gameObject)
         || (remoteBloodComponent is not null && c == remoteBloodComponent.gameObject)
+        || (_spareRemoteBlood is not null && c == _spareRemoteBlood.gameObject)
         || (_spine is not null && c == _spine.gameObject);
 
     /// <summary>Back to the state it had when it was first made (still switched off): fields, holder, splash node.</summary>
@@ -721,6 +722,9 @@ public class DeadBloodScript : MonoBehaviour
 {
     public SkeletonAnimation? spine;
     private Action<TrackEntry>? _onComplete;
+    // the skeleton of the last splash played, by its name: every death of a battle asks for the same one
+    private string? _lastName;
+    private SkeletonData? _lastData;
 
     protected override void Awake()
     {
@@ -728,10 +732,17 @@ public class DeadBloodScript : MonoBehaviour
         _onComplete = e => { if (e.AnimationName == "fx_dead") ObjPool.instance.Recycle("deadBloodNode", gameObject); };
     }
 
+    private SkeletonData? DataOf(string skeletonName)
+    {
+        if (_lastData is not null && _lastData && _lastName == skeletonName) return _lastData;
+        _lastName = skeletonName;
+        return _lastData = BattleContext.Res.getGameSkeletonDataRes(skeletonName);
+    }
+
     public void PlayAnim(string skeletonName)
     {
         if (spine is null) { ObjPool.instance.Recycle("deadBloodNode", gameObject); return; }
-        var data = BattleContext.Res.getGameSkeletonDataRes(skeletonName);
+        var data = DataOf(skeletonName);
         if (data is null) { ObjPool.instance.Recycle("deadBloodNode", gameObject); return; }
         if (spine.skeletonDataAsset != data || spine.AnimationState is null) { spine.skeletonDataAsset = data; spine.Initialize(true); }
         spine.sortingOrder = 0;

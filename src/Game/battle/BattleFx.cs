@@ -77,7 +77,20 @@ public sealed class BattleFx
     // the texts of small numbers are made once
     private static readonly string[] _digits = MakeDigits();
     private static string[] MakeDigits() { var a = new string[1000]; for (int i = 0; i < a.Length; i++) a[i] = i.ToString(); return a; }
-    public static string DigitText(int n) => n >= 0 && n < _digits.Length ? _digits[n] : n.ToString();
+    public static string DigitText(int n)
+    {
+        if (n >= 0 && n < _digits.Length) return _digits[n];
+        // larger hits: a battle deals few different amounts (each kind's attack, raised by its bonuses), so
+        // their texts are kept too, up to a bound past which a text is made each time
+        if (_largeDigits.TryGetValue(n, out var s)) return s;
+        s = n.ToString();
+        if (_largeDigits.Count < LargeDigitsKept) _largeDigits.TryAdd(n, s);
+        return s;
+    }
+
+    private const int LargeDigitsKept = 4096;
+    // battles of tests may run side by side on several threads
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> _largeDigits = new();
 
     /// <summary>Returns an object to its pool (or destroys it) after <paramref name="seconds"/> of game time.</summary>
     public void Expire(GameObject go, string poolKey, float seconds)

@@ -49,6 +49,10 @@ public sealed class LaneIndex
             Array.Resize(ref _rects, _byX.Length);
             Array.Resize(ref _numbers, _byX.Length);
         }
+        // joining numbers only order the fighters standing now: once they run out, the ones standing are
+        // numbered again from 0 in the same order, so a long battle keeps one slot per fighter on the lane
+        // instead of one per fighter that ever joined
+        if (_nextArrival >= _byNumber.Length && _count * 2 <= _byNumber.Length) Renumber();
         r.laneArrival = ++_nextArrival;
         int number = (int)(r.laneArrival - 1);
         if (number >= _byNumber.Length)
@@ -70,6 +74,22 @@ public sealed class LaneIndex
         _numbers[at] = number;
         _count++;
         r.laneSlot = at;
+    }
+
+    /// <summary>Numbers the fighters standing 0, 1, 2 … in the order they joined (their order is kept).</summary>
+    private void Renumber()
+    {
+        int k = 0;
+        for (long n = 0; n < _nextArrival; n++)
+        {
+            var f = _byNumber[n];
+            if (f is null) continue;
+            _byNumber[n] = null;
+            _byNumber[k] = f;
+            f.laneArrival = ++k;
+        }
+        _nextArrival = k;
+        for (int i = 0; i < _count; i++) _numbers[i] = (int)(_byX[i].laneArrival - 1);
     }
 
     /// <summary>A fighter leaves the side (it died or was taken off the lane).</summary>

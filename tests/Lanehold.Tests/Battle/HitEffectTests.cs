@@ -97,4 +97,21 @@ public class HitEffectTests
         Assert.True(blood.gameObject.activeSelf);
         Assert.Same(state, blood.AnimationState);
     }
+
+    [Theory]
+    // small hits come from the table, larger ones from the kept texts; each must read as its own number
+    [InlineData(0)]
+    [InlineData(999)]
+    [InlineData(1000)]
+    [InlineData(123456)]
+    [InlineData(int.MaxValue)]
+    [InlineData(-7)]
+    public void A_hurt_digit_reads_its_number_and_is_made_once(int damage)
+    {
+        var first = BattleFx.DigitText(damage);
+        Assert.Equal(damage.ToString(), first);
+        Assert.Same(first, BattleFx.DigitText(damage));
+        // a neighbour's text is its own, not the one kept before it
+        Assert.Equal((damage - 1).ToString(), BattleFx.DigitText(damage - 1));
+    }
 }
