@@ -197,6 +197,36 @@ public sealed class LaneIndex
         }
     }
 
+    /// <summary>
+    /// The fighter that <see cref="Overlapping"/> would list first among the nearest to <paramref name="me"/>
+    /// (distances as <see cref="BaseRole.DistanceFrom"/> gives them; a gone fighter is passed over), without
+    /// listing them: of equal distances the earlier joiner wins. <paramref name="any"/> tells whether anything,
+    /// gone or not, overlaps the rectangle.
+    /// </summary>
+    public BaseRole? Nearest(Rect rect, Vector3 me, float off, ref Transform? parent, ref Affine parentWorld, out float distance, out bool any)
+    {
+        float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
+        float to = rect.xMax;
+        int lo = LowerBound(from), hi = LowerBound(to);
+        BaseRole? best = null;
+        float bestD = float.MaxValue;
+        int bestNumber = int.MaxValue;
+        any = false;
+        var rects = _rects;
+        for (int i = lo; i < hi; i++)
+        {
+            if (!QuadtreeCollision.Overlaps(rects[i], rect)) continue;
+            any = true;
+            var f = _byX[i];
+            if (!f) continue;
+            float d = BaseRole.DistanceFrom(f, me, off, ref parent, ref parentWorld);
+            int n = _numbers[i];
+            if (d < bestD || (best is not null && d == bestD && n < bestNumber)) { best = f; bestD = d; bestNumber = n; }
+        }
+        distance = best is null ? float.MaxValue : bestD;
+        return best;
+    }
+
     /// <summary>The first place whose x is not below <paramref name="x"/>.</summary>
     private int LowerBound(float x)
     {
