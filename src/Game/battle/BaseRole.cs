@@ -433,8 +433,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
 
     public virtual bool setAttackState()
     {
-        getAttackTarget(false, default);
-        if (contactTargetList.Count == 0) return false;
+        if (!AnyInReach()) return false;
         roleState = RoleState.Attack;
         return true;
     }
@@ -547,6 +546,24 @@ public abstract class BaseRole : BaseTarget, IRoleData
         }
         distance = best is null ? 0 : bestD;
         return best;
+    }
+
+    /// <summary>Whether <see cref="getAllAttackObj"/> would list anything in reach, without listing: the first overlap answers.</summary>
+    public virtual bool AnyInReach()
+    {
+        var layer = _battleLayer;
+        if (Main?.quadCollision is null || layer is null) return false;
+        var rect = AttackRect;
+        if (layer.OtherSideLane(groupType).AnyOverlapping(rect)) return true;
+        var home = layer.GetOtherHome(groupType);
+        return home is not null && QuadtreeCollision.Overlaps(home.MyRect, rect);
+    }
+
+    /// <summary><see cref="AnyInReach"/> worked out from the full list.</summary>
+    public bool AnyInReachListed()
+    {
+        getAttackTarget(false, default);
+        return contactTargetList.Count > 0;
     }
 
     /// <summary><see cref="NearestInReach"/> worked out from the full list, for fighters whose reach is more than the lane and the home.</summary>

@@ -162,11 +162,7 @@ public sealed class LaneIndex
     /// </summary>
     public void Overlapping(Rect rect, List<BaseTarget> into)
     {
-        // a rectangle reaches the window only if it starts less than the widest width to its left; the
-        // small margin covers the rounding of x + width
-        float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
-        float to = rect.xMax;
-        int lo = LowerBound(from), hi = LowerBound(to);
+        Window(rect, out int lo, out int hi);
         if (hi <= lo) return;
         // each hit marks its joining number; the marks are then read back in number order, which is the
         // order the fighters joined the side in
@@ -205,9 +201,7 @@ public sealed class LaneIndex
     /// </summary>
     public BaseRole? Nearest(Rect rect, Vector3 me, float off, ref Transform? parent, ref Affine parentWorld, out float distance, out bool any)
     {
-        float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
-        float to = rect.xMax;
-        int lo = LowerBound(from), hi = LowerBound(to);
+        Window(rect, out int lo, out int hi);
         BaseRole? best = null;
         float bestD = float.MaxValue;
         int bestNumber = int.MaxValue;
@@ -225,6 +219,25 @@ public sealed class LaneIndex
         }
         distance = best is null ? float.MaxValue : bestD;
         return best;
+    }
+
+    /// <summary>Whether any fighter of the side strictly overlaps <paramref name="rect"/> (what <see cref="Overlapping"/> would list).</summary>
+    public bool AnyOverlapping(Rect rect)
+    {
+        Window(rect, out int lo, out int hi);
+        var rects = _rects;
+        for (int i = lo; i < hi; i++) if (QuadtreeCollision.Overlaps(rects[i], rect)) return true;
+        return false;
+    }
+
+    /// <summary>The places along the lane whose rectangles can reach into <paramref name="rect"/>: [lo, hi).</summary>
+    private void Window(Rect rect, out int lo, out int hi)
+    {
+        // a rectangle reaches the window only if it starts less than the widest width to its left; the
+        // small margin covers the rounding of x + width
+        float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
+        lo = LowerBound(from);
+        hi = LowerBound(rect.xMax);
     }
 
     /// <summary>The first place whose x is not below <paramref name="x"/>.</summary>

@@ -218,6 +218,8 @@ public class FarSurvivor : DefaultSurvivor
     public override BaseTarget? NearestInReach(out float distance, out bool any, out BaseHomeScript? lockedHome) =>
         NearestInReachListed(out distance, out any, out lockedHome);
 
+    public override bool AnyInReach() => AnyInReachListed();
+
     public override void getAllAttackObj(Rect rect, List<BaseTarget> into)
     {
         base.getAllAttackObj(rect, into);

@@ -105,6 +105,7 @@ public class RecordedOutcomeTests
                     Assert.Same(listed, near);
                     Assert.Equal(dListed, d);
                     Assert.Equal(anyListed, any);
+                    Assert.Equal(f.AnyInReachListed(), f.AnyInReach());
                     Assert.Same(homeListed, home);
                     if (listed is not null) nearest++;
                 }
