@@ -58,16 +58,19 @@ public class CrowdBenchmarks
         _runner = BenchLanes.Start(10000, Lane);
         double slowest = 0;
         var sw = new System.Diagnostics.Stopwatch();
-        double first = 0;
+        double first = 0, later = 0;
+        int over50 = 0;
         for (int i = 0; i < 600; i++)
         {
             sw.Restart();
             _runner.Step();
-            slowest = Math.Max(slowest, sw.Elapsed.TotalMilliseconds);
-            if (i == 0) first = slowest;
+            double ms = sw.Elapsed.TotalMilliseconds;
+            slowest = Math.Max(slowest, ms);
+            if (i == 0) first = ms;
+            else { later = Math.Max(later, ms); if (ms > 50) over50++; }
         }
         var layer = _runner.Main!.battleLayer!;
-        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms (the first {first:0.00} ms); managed heap {GC.GetTotalMemory(false) / 1e6:0} MB");
+        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms (the first {first:0.00} ms, the slowest after it {later:0.00} ms, {over50} after it over 50 ms); managed heap {GC.GetTotalMemory(false) / 1e6:0} MB");
     }
 
     /// <summary>A weak handle on the battle's main layer, and the runner dropped (in its own frame: a cold frame keeps its temporaries).</summary>

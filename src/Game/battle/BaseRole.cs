@@ -433,8 +433,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
 
     public virtual bool setAttackState()
     {
-        getAttackTarget(false, default);
-        if (contactTargetList.Count == 0) return false;
+        if (!AnyInReach()) return false;
         roleState = RoleState.Attack;
         return true;
     }
@@ -479,31 +478,103 @@ public abstract class BaseRole : BaseTarget, IRoleData
         float off = modelWidth / 200f;
         BaseTarget? best = null;
         float bestD = float.MaxValue;
-        // candidates share a parent (the lane's layer): its world placement is worked out once, and each
-        // position is what the transform would give, to the last bit
+        // candidates share a parent (the lane's layer): its world placement is worked out once
         Transform? parent = null;
         Affine parentWorld = default;
         for (int i = 0; i < candidates.Count; i++)
         {
             var t = candidates[i];
             if (t is null || !t) continue;
-            var tr = t is BaseRole role && role.myTransform is { } own ? own : t.transform;
-            var local = tr.localPosition;
-            var up = tr.parent;
-            Vector3 p;
-            if (up is null) p = local;
-            else
-            {
-                if (!ReferenceEquals(up, parent)) { parent = up; parentWorld = up.WorldMatrix; }
-                var w = parentWorld.Apply(local.x, local.y);
-                p = new Vector3(w.x, w.y, local.z);
-            }
-            float dx = p.x - me.x, dy = p.y - me.y, dz = p.z - me.z;
-            float d = MathF.Sqrt(dx * dx + dy * dy + dz * dz) - off;
+            float d = DistanceFrom(t, me, off, ref parent, ref parentWorld);
             if (d < bestD) { bestD = d; best = t; }
         }
         distance = best is null ? 0 : bestD;
         return best;
+    }
+
+    /// <summary>
+    /// How far <paramref name="t"/> stands from <paramref name="me"/>, less <paramref name="off"/>. The position
+    /// is what the transform would give, to the last bit; <paramref name="parent"/> keeps the last parent's world
+    /// placement so that targets sharing one work it out once.
+    /// </summary>
+    internal static float DistanceFrom(BaseTarget t, Vector3 me, float off, ref Transform? parent, ref Affine parentWorld)
+    {
+        var tr = t is BaseRole role && role.myTransform is { } own ? own : t.transform;
+        var local = tr.localPosition;
+        var up = tr.parent;
+        Vector3 p;
+        if (up is null) p = local;
+        else
+        {
+            if (!ReferenceEquals(up, parent)) { parent = up; parentWorld = up.WorldMatrix; }
+            var w = parentWorld.Apply(local.x, local.y);
+            p = new Vector3(w.x, w.y, local.z);
+        }
+        float dx = p.x - me.x, dy = p.y - me.y, dz = p.z - me.z;
+        return MathF.Sqrt(dx * dx + dy * dy + dz * dz) - off;
+    }
+
+    /// <summary>
+    /// What a strike needs to know of the targets in reach, without listing them: whether there is any
+    /// (<paramref name="any"/>), the home when this is a melee fighter and the home is in reach
+    /// (<paramref name="lockedHome"/>; then no nearest is sought), else the nearest, as
+    /// <see cref="NearestTarget"/> would pick it from <see cref="getAllAttackObj"/>'s list. Leaves
+    /// <see cref="contactTargetList"/> as it was.
+    /// </summary>
+    public virtual BaseTarget? NearestInReach(out float distance, out bool any, out BaseHomeScript? lockedHome)
+    {
+        distance = 0; any = false; lockedHome = null;
+        var layer = _battleLayer;
+        if (Main?.quadCollision is null || layer is null) return null;
+        var rect = AttackRect;
+        var me = myTransform!.position;
+        float off = modelWidth / 200f;
+        Transform? parent = null;
+        Affine parentWorld = default;
+        BaseTarget? best = layer.OtherSideLane(groupType).Nearest(rect, me, off, ref parent, ref parentWorld, out float bestD, out any);
+        var home = layer.GetOtherHome(groupType);
+        if (home is not null && QuadtreeCollision.Overlaps(home.MyRect, rect))
+        {
+            any = true;
+            if (attackDis <= MaxMelee) { lockedHome = home; return null; }
+            // the home comes after every fighter, so it wins only when strictly nearer
+            if (home)
+            {
+                float d = DistanceFrom(home, me, off, ref parent, ref parentWorld);
+                if (d < bestD) { bestD = d; best = home; }
+            }
+        }
+        distance = best is null ? 0 : bestD;
+        return best;
+    }
+
+    /// <summary>Whether <see cref="getAllAttackObj"/> would list anything in reach, without listing: the first overlap answers.</summary>
+    public virtual bool AnyInReach()
+    {
+        var layer = _battleLayer;
+        if (Main?.quadCollision is null || layer is null) return false;
+        var rect = AttackRect;
+        if (layer.OtherSideLane(groupType).AnyOverlapping(rect)) return true;
+        var home = layer.GetOtherHome(groupType);
+        return home is not null && QuadtreeCollision.Overlaps(home.MyRect, rect);
+    }
+
+    /// <summary><see cref="AnyInReach"/> worked out from the full list.</summary>
+    public bool AnyInReachListed()
+    {
+        getAttackTarget(false, default);
+        return contactTargetList.Count > 0;
+    }
+
+    /// <summary><see cref="NearestInReach"/> worked out from the full list, for fighters whose reach is more than the lane and the home.</summary>
+    public BaseTarget? NearestInReachListed(out float distance, out bool any, out BaseHomeScript? lockedHome)
+    {
+        getAttackTarget(false, default);
+        any = contactTargetList.Count > 0;
+        distance = 0;
+        lockedHome = isAttackLockOnHomeType(contactTargetList);
+        if (lockedHome is not null || !any) return null;
+        return NearestTarget(contactTargetList, out distance);
     }
 
     // ------------------------------------------------------------------ damage effects

@@ -162,11 +162,7 @@ public sealed class LaneIndex
     /// </summary>
     public void Overlapping(Rect rect, List<BaseTarget> into)
     {
-        // a rectangle reaches the window only if it starts less than the widest width to its left; the
-        // small margin covers the rounding of x + width
-        float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
-        float to = rect.xMax;
-        int lo = LowerBound(from), hi = LowerBound(to);
+        Window(rect, out int lo, out int hi);
         if (hi <= lo) return;
         // each hit marks its joining number; the marks are then read back in number order, which is the
         // order the fighters joined the side in
@@ -195,6 +191,53 @@ public sealed class LaneIndex
                 b &= b - 1;
             }
         }
+    }
+
+    /// <summary>
+    /// The fighter that <see cref="Overlapping"/> would list first among the nearest to <paramref name="me"/>
+    /// (distances as <see cref="BaseRole.DistanceFrom"/> gives them; a gone fighter is passed over), without
+    /// listing them: of equal distances the earlier joiner wins. <paramref name="any"/> tells whether anything,
+    /// gone or not, overlaps the rectangle.
+    /// </summary>
+    public BaseRole? Nearest(Rect rect, Vector3 me, float off, ref Transform? parent, ref Affine parentWorld, out float distance, out bool any)
+    {
+        Window(rect, out int lo, out int hi);
+        BaseRole? best = null;
+        float bestD = float.MaxValue;
+        int bestNumber = int.MaxValue;
+        any = false;
+        var rects = _rects;
+        for (int i = lo; i < hi; i++)
+        {
+            if (!QuadtreeCollision.Overlaps(rects[i], rect)) continue;
+            any = true;
+            var f = _byX[i];
+            if (!f) continue;
+            float d = BaseRole.DistanceFrom(f, me, off, ref parent, ref parentWorld);
+            int n = _numbers[i];
+            if (d < bestD || (best is not null && d == bestD && n < bestNumber)) { best = f; bestD = d; bestNumber = n; }
+        }
+        distance = best is null ? float.MaxValue : bestD;
+        return best;
+    }
+
+    /// <summary>Whether any fighter of the side strictly overlaps <paramref name="rect"/> (what <see cref="Overlapping"/> would list).</summary>
+    public bool AnyOverlapping(Rect rect)
+    {
+        Window(rect, out int lo, out int hi);
+        var rects = _rects;
+        for (int i = lo; i < hi; i++) if (QuadtreeCollision.Overlaps(rects[i], rect)) return true;
+        return false;
+    }
+
+    /// <summary>The places along the lane whose rectangles can reach into <paramref name="rect"/>: [lo, hi).</summary>
+    private void Window(Rect rect, out int lo, out int hi)
+    {
+        // a rectangle reaches the window only if it starts less than the widest width to its left; the
+        // small margin covers the rounding of x + width
+        float from = rect.x - _maxWidth - (MathF.Abs(rect.x) + _maxWidth) * 1e-5f - 1e-5f;
+        lo = LowerBound(from);
+        hi = LowerBound(rect.xMax);
     }
 
     /// <summary>The first place whose x is not below <paramref name="x"/>.</summary>

@@ -149,16 +149,14 @@ public class DefaultSurvivor : BaseRole, ISurvivor
 
     public override void attackEvent()
     {
-        getAttackTarget(false, default);
-        var home = isAttackLockOnHomeType(contactTargetList);
+        var t = NearestInReach(out float d, out bool any, out var home);
         if (home is not null)
         {
             home.beAttack(attckValue, 0, null);
             targetWorldPos = home.transform.position;
             return;
         }
-        if (contactTargetList.Count == 0) { targetWorldPos = Vector3.zero; return; }
-        var t = NearestTarget(contactTargetList, out float d);
+        if (!any) { targetWorldPos = Vector3.zero; return; }
         if (t is null) { targetWorldPos = Vector3.zero; return; }
         targetWorldPos = t.transform.position;
         if (t is BaseHomeScript h) { h.beAttack(attckValue, 0, null); return; }
@@ -215,6 +213,12 @@ public class DefaultSurvivor : BaseRole, ISurvivor
 public class FarSurvivor : DefaultSurvivor
 {
     public bool _nearestIsFlyer;
+
+    // flyers are in reach too, so a strike's nearest target is picked from the full list
+    public override BaseTarget? NearestInReach(out float distance, out bool any, out BaseHomeScript? lockedHome) =>
+        NearestInReachListed(out distance, out any, out lockedHome);
+
+    public override bool AnyInReach() => AnyInReachListed();
 
     public override void getAllAttackObj(Rect rect, List<BaseTarget> into)
     {

@@ -83,11 +83,9 @@ public class DefaultZombies : BaseRole, IZombieData
 
     public override void attackEvent()
     {
-        getAttackTarget(false, default);
-        var home = isAttackLockOnHomeType(contactTargetList);
+        var t = NearestInReach(out _, out bool any, out var home);
         if (home is not null) { home.beAttack(attckValue, 0, null); return; }
-        if (contactTargetList.Count == 0) return;
-        var t = NearestTarget(contactTargetList, out _);
+        if (!any) return;
         t?.beAttack(attckValue, 0, this);
     }
 

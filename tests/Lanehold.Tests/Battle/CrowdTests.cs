@@ -11,7 +11,7 @@ public class CrowdTests
 {
     /// <summary>Plays a while with <paramref name="perSide"/> fighters a side packed face to face; hands back weak handles on some of them.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static List<WeakReference> PlayCrowd(int perSide, int steps, out int onLane, out bool consistent)
+    private static List<WeakReference> PlayCrowd(int perSide, int steps, out int onLane, out bool consistent, Action<BattleLayer>? afterStep = null)
     {
         var cfg = BattleFixture.RealTables()!;
         var p = new PlayerData();
@@ -31,7 +31,7 @@ public class CrowdTests
             z.transform.localPosition = new Vector3(0.2f + (i % 50) * 0.06f, 0.24f + (i % 7) * 0.03f, 0);
             if (i % 500 == 0) { handles.Add(new WeakReference(s)); handles.Add(new WeakReference(z)); }
         }
-        for (int i = 0; i < steps; i++) r.Step();
+        for (int i = 0; i < steps; i++) { r.Step(); afterStep?.Invoke(main.battleLayer!); }
         var layer = main.battleLayer!;
         onLane = layer.allLeftGroupList.Count + layer.allRightGroupList.Count;
         consistent = layer.leftLane.Consistent() && layer.rightLane.Consistent();
@@ -55,5 +55,33 @@ public class CrowdTests
         Assert.False(handles[^1].IsAlive, "the finished battle's scene is still held");
         // the other handles alternate survivor, zombie
         for (int i = survivors ? 0 : 1; i < handles.Count - 1; i += 2) Assert.False(handles[i].IsAlive, $"fighter {i / 2} of its side is still held");
+    }
+
+    /// <summary>
+    /// Packed fighters stand at the very same distances from each other: the nearest target a strike seeks
+    /// along the lane is the one picked from the full list, ties going to the earlier joiner.
+    /// </summary>
+    [Fact]
+    public void In_a_packed_crowd_the_nearest_target_is_the_one_picked_from_the_full_list()
+    {
+        int compared = 0, step = 0;
+        // more than 350 a side: fighters stand on the very same spots
+        PlayCrowd(800, 40, out _, out _, layer =>
+        {
+            if (++step % 8 != 0) return;
+            foreach (var side in new[] { layer.allLeftGroupList, layer.allRightGroupList })
+                foreach (var f in side.ToArray())
+                {
+                    var near = f.NearestInReach(out float d, out bool any, out var home);
+                    var listed = f.NearestInReachListed(out float dListed, out bool anyListed, out var homeListed);
+                    Assert.Same(listed, near);
+                    Assert.Equal(dListed, d);
+                    Assert.Equal(anyListed, any);
+                    Assert.Equal(f.AnyInReachListed(), f.AnyInReach());
+                    Assert.Same(homeListed, home);
+                    if (listed is not null) compared++;
+                }
+        });
+        Assert.True(compared > 0, "nobody had a target in reach");
     }
 }

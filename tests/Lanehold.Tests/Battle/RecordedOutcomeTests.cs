@@ -62,6 +62,7 @@ public class RecordedOutcomeTests
     /// <summary>
     /// While a crowded battle runs, every fighter's reach is asked of the lane order and of a plain scan
     /// over the side's whole list: the same targets in the same order, and the order along the lane holds.
+    /// The nearest target a strike seeks along the lane is the one picked from the full list.
     /// </summary>
     [Theory]
     [InlineData(4015, 1)]
@@ -79,7 +80,7 @@ public class RecordedOutcomeTests
         var bot = new SimpleBattleBot();
         var viaLane = new List<BaseTarget>();
         var viaScan = new List<BaseTarget>();
-        int compared = 0;
+        int compared = 0, nearest = 0;
         r.RunToEnd(900, run =>
         {
             bot.Act(run);
@@ -98,9 +99,19 @@ public class RecordedOutcomeTests
                     foreach (var t in layer.GetAllOtherGroup(f.groupType)) if (QuadtreeCollision.Overlaps(t.MyRect, f.AttackRect)) viaScan.Add(t);
                     Assert.Equal(viaScan, viaLane);
                     compared += viaScan.Count;
+                    // a strike's nearest target, sought along the lane, is the one picked from the full list
+                    var near = f.NearestInReach(out float d, out bool any, out var home);
+                    var listed = f.NearestInReachListed(out float dListed, out bool anyListed, out var homeListed);
+                    Assert.Same(listed, near);
+                    Assert.Equal(dListed, d);
+                    Assert.Equal(anyListed, any);
+                    Assert.Equal(f.AnyInReachListed(), f.AnyInReach());
+                    Assert.Same(homeListed, home);
+                    if (listed is not null) nearest++;
                 }
         });
         // the battle did bring fighters into each other's reach
         Assert.True(compared > 100, $"only {compared} targets in reach");
+        Assert.True(nearest > 100, $"only {nearest} nearest targets");
     }
 }
