@@ -448,10 +448,16 @@ public class Zombies2001 : DefaultZombies
         _battleLayer?.spliceFlightZombiesObj(this);
     }
 
+    // the body's drop to the ground when a flyer falls: made at its first fall and played again in every
+    // later life of this fighter, so a fall costs nothing new
+    [KeptOnReuse] private Tween? _fall;
+
     public override void PlayDeadAnim()
     {
         base.PlayDeadAnim();
-        if (_spine is not null && _spine && _spine.transform != transform) _spine.transform.TweenLocalMoveY(-0.15f, 0.3f);
+        if (_spine is null || !_spine || _spine.transform == transform) return;
+        if (_fall is null) _fall = _spine.transform.TweenLocalMoveY(-0.15f, 0.3f);
+        else _fall.Restart();
     }
 }
 
