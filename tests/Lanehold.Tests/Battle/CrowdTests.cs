@@ -72,14 +72,7 @@ public class CrowdTests
             foreach (var side in new[] { layer.allLeftGroupList, layer.allRightGroupList })
                 foreach (var f in side.ToArray())
                 {
-                    var near = f.NearestInReach(out float d, out bool any, out var home);
-                    var listed = f.NearestInReachListed(out float dListed, out bool anyListed, out var homeListed);
-                    Assert.Same(listed, near);
-                    Assert.Equal(dListed, d);
-                    Assert.Equal(anyListed, any);
-                    Assert.Equal(f.AnyInReachListed(), f.AnyInReach());
-                    Assert.Same(homeListed, home);
-                    if (listed is not null) compared++;
+                    if (RecordedOutcomeTests.NearestMatchesList(f)) compared++;
                 }
         });
         Assert.True(compared > 0, "nobody had a target in reach");

@@ -20,14 +20,7 @@ public class FighterReuseTests
         FighterReuse.Enabled = reuse;
         try
         {
-            var cfg = BattleFixture.RealTables()!;
-            var p = new PlayerData();
-            p.InitData(cfg);
-            if (player == "raised")
-                foreach (var h in p.playerHeroInfoDic.Values) { h.HeroState = 1; h.HeroGrade = 20; h.HeroZdl = 100000; }
-            Lanehold.Art.ArtLibrary.Install();
-            var r = new BattleRunner(cfg, p, level, seed);
-            r.Start(effects: effects);
+            var r = RecordedOutcomeTests.Start(player, level, seed, effects);
             var bot = new SimpleBattleBot();
             var steps = new List<string>();
             var seen = new HashSet<BaseRole>(ReferenceEqualityComparer.Instance);

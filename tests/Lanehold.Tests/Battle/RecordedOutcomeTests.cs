@@ -34,7 +34,8 @@ public class RecordedOutcomeTests
         }
     }
 
-    public static Recorded Play(string player, int level, int seed)
+    /// <summary>A started battle of a level for a new ("new") or a fully raised ("raised") record, on the shipped tables.</summary>
+    public static BattleRunner Start(string player, int level, int seed, bool effects)
     {
         var cfg = BattleFixture.RealTables()!;
         var p = new PlayerData();
@@ -43,7 +44,29 @@ public class RecordedOutcomeTests
             foreach (var h in p.playerHeroInfoDic.Values) { h.HeroState = 1; h.HeroGrade = 20; h.HeroZdl = 100000; }
         Lanehold.Art.ArtLibrary.Install();
         var r = new BattleRunner(cfg, p, level, seed);
-        r.Start(effects: false);
+        r.Start(effects: effects);
+        return r;
+    }
+
+    /// <summary>
+    /// Asserts that the fighter's nearest target sought along the lane is the one picked from the full list
+    /// of what is in reach (distance, flyer, home and "anything in reach" alike); true when it has one.
+    /// </summary>
+    public static bool NearestMatchesList(BaseRole f)
+    {
+        var near = f.NearestInReach(out float d, out bool any, out var home);
+        var listed = f.NearestInReachListed(out float dListed, out bool anyListed, out var homeListed);
+        Assert.Same(listed, near);
+        Assert.Equal(dListed, d);
+        Assert.Equal(anyListed, any);
+        Assert.Equal(f.AnyInReachListed(), f.AnyInReach());
+        Assert.Same(homeListed, home);
+        return listed is not null;
+    }
+
+    public static Recorded Play(string player, int level, int seed)
+    {
+        var r = Start(player, level, seed, effects: false);
         var bot = new SimpleBattleBot();
         int outcome = r.RunToEnd(900, bot.Act);
         var main = r.Main!;
@@ -100,14 +123,7 @@ public class RecordedOutcomeTests
                     Assert.Equal(viaScan, viaLane);
                     compared += viaScan.Count;
                     // a strike's nearest target, sought along the lane, is the one picked from the full list
-                    var near = f.NearestInReach(out float d, out bool any, out var home);
-                    var listed = f.NearestInReachListed(out float dListed, out bool anyListed, out var homeListed);
-                    Assert.Same(listed, near);
-                    Assert.Equal(dListed, d);
-                    Assert.Equal(anyListed, any);
-                    Assert.Equal(f.AnyInReachListed(), f.AnyInReach());
-                    Assert.Same(homeListed, home);
-                    if (listed is not null) nearest++;
+                    if (NearestMatchesList(f)) nearest++;
                 }
         });
         // the battle did bring fighters into each other's reach
