@@ -79,6 +79,8 @@ public sealed class LaneIndex
 
     /// <summary>Tests switch this on to have every nearest-target search checked against weighing everything in reach from the transforms.</summary>
     [ThreadStatic] internal static bool CheckNearest;
+    /// <summary>How many searches were checked so (for tests).</summary>
+    [ThreadStatic] internal static int NearestChecked;
 
     public LaneIndex(List<BaseRole> byArrival) { _byArrival = byArrival; }
 
@@ -497,6 +499,7 @@ public sealed class LaneIndex
             if (!f) continue;
             Weigh(f, BaseRole.DistanceFrom(f, me, off, ref parent, ref parentWorld), (int)(f.laneArrival - 1), ref want, ref wantD, ref wantNumber);
         }
+        NearestChecked++;
         if (want is null) wantD = float.MaxValue;
         if (!ReferenceEquals(want, best) || wantD.CompareTo(distance) != 0 || wantAny != any)
             throw new InvalidOperationException($"the lane's nearest target ({best?.name} at {distance}, any {any}) is not the one weighed from the transforms ({want?.name} at {wantD}, any {wantAny})");
