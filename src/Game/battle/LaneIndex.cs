@@ -208,6 +208,7 @@ public sealed class LaneIndex
     /// position, as its transform gives it): its place follows, sliding past its neighbours, or, when that
     /// would be a long way, it waits aside for the next merge.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Moved(BaseRole r, Vector3 position)
     {
         var rect = r.MyRect;
@@ -289,6 +290,7 @@ public sealed class LaneIndex
     }
 
     /// <summary>Closes the holes and sorts the strays into their places.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Merge()
     {
         var places = _places;
@@ -345,6 +347,7 @@ public sealed class LaneIndex
     /// Appends to <paramref name="into"/> every fighter of the side whose rectangle strictly overlaps
     /// <paramref name="rect"/>, in the order they joined the side.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Overlapping(Rect rect, List<BaseTarget> into)
     {
         Window(rect, out int lo, out int hi);
@@ -409,6 +412,7 @@ public sealed class LaneIndex
     /// win or tie. The left side is the mirror image with _offHi. A loose fighter's kept px is NaN: its
     /// distance from the place is NaN, which never wins; it is weighed from its transform instead.
     /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public BaseRole? Nearest(Rect rect, Vector3 me, float off, ref Transform? parent, ref Affine parentWorld, out float distance, out bool any)
     {
         Window(rect, out int lo, out int hi);
@@ -506,6 +510,7 @@ public sealed class LaneIndex
     }
 
     /// <summary>Whether any fighter of the side strictly overlaps <paramref name="rect"/> (what <see cref="Overlapping"/> would list).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool AnyOverlapping(Rect rect)
     {
         var strays = _strays;
