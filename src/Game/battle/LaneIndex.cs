@@ -51,8 +51,11 @@ public sealed class LaneIndex
     private Place[] _places = new Place[64];
     private int _used;
     private int _holes;
-    // the strays, in no order
+    // the strays, in no order, and their rectangles apart (what every search looks at)
     private Place[] _strays = new Place[16];
+    private Rect[] _strayRects = new Rect[16];
+    // where a merge writes the lane's places to
+    private Place[] _spare = new Place[64];
     private int _strayCount;
     // the placed fighters whose kept position is not to be trusted, in no order
     private BaseRole[] _loose = new BaseRole[16];
@@ -116,8 +119,13 @@ public sealed class LaneIndex
 
     private void AddStray(in Place place)
     {
-        if (_strayCount == _strays.Length) Array.Resize(ref _strays, _strayCount * 2);
+        if (_strayCount == _strays.Length)
+        {
+            Array.Resize(ref _strays, _strayCount * 2);
+            Array.Resize(ref _strayRects, _strayCount * 2);
+        }
         _strays[_strayCount] = place;
+        _strayRects[_strayCount] = place.rect;
         _at[place.number] = -2 - _strayCount;
         _strayCount++;
     }
@@ -128,6 +136,7 @@ public sealed class LaneIndex
         if (k != last)
         {
             _strays[k] = _strays[last];
+            _strayRects[k] = _strayRects[last];
             _at[_strays[k].number] = -2 - k;
         }
         _strays[last] = default;
@@ -227,6 +236,7 @@ public sealed class LaneIndex
         if (i < 0)
         {
             _strays[-2 - i] = place;
+            _strayRects[-2 - i] = rect;
             return;
         }
         if (float.IsNaN(place.px)) AddLoose(number); else RemoveLoose(number);
@@ -289,56 +299,51 @@ public sealed class LaneIndex
         if (_strayCount + _holes > 32 + (_count >> 5)) Merge();
     }
 
-    /// <summary>Closes the holes and sorts the strays into their places.</summary>
+    /// <summary>
+    /// Closes the holes and sorts the strays into their places, in one pass from the lane's arrays into the spare
+    /// ones, which then swap.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Merge()
     {
-        var places = _places;
-        int w = 0;
-        for (int i = 0; i < _used; i++)
-        {
-            if (places[i].fighter is null) continue;
-            if (w != i) places[w] = places[i];
-            w++;
-        }
         int m = _strayCount;
-        int total = w + m;
-        if (total > places.Length)
+        var strays = _strays;
+        if (_sortKeys.Length < m)
         {
-            int size = places.Length;
+            _sortKeys = new float[strays.Length];
+            _sortIndex = new int[strays.Length];
+        }
+        for (int k = 0; k < m; k++) { _sortKeys[k] = _strayRects[k].x; _sortIndex[k] = k; }
+        Array.Sort(_sortKeys, _sortIndex, 0, m);
+        int total = _used - _holes + m;
+        if (_spare.Length < total)
+        {
+            int size = Math.Max(64, _spare.Length);
             while (size < total) size *= 2;
-            Array.Resize(ref _places, size);
-            places = _places;
+            _spare = new Place[size];
         }
-        if (m > 0)
+        var from = _places;
+        var to = _spare;
+        int a = 0, s = 0, used = _used;
+        for (int w = 0; w < total; w++)
         {
-            if (_sortKeys.Length < m)
+            while (a < used && from[a].fighter is null) a++;
+            if (s < m && (a == used || _sortKeys[s] < from[a].rect.x))
             {
-                _sortKeys = new float[_strays.Length];
-                _sortIndex = new int[_strays.Length];
+                ref var stray = ref strays[_sortIndex[s++]];
+                to[w] = stray;
+                if (float.IsNaN(stray.px)) AddLoose(stray.number);
             }
-            var strays = _strays;
-            for (int k = 0; k < m; k++) { _sortKeys[k] = strays[k].rect.x; _sortIndex[k] = k; }
-            Array.Sort(_sortKeys, _sortIndex, 0, m);
-            // from the right end: the placed fighters shift right past the strays that go left of them
-            int a = w - 1, s = m - 1;
-            for (int to = total - 1; s >= 0; to--)
-            {
-                ref var stray = ref strays[_sortIndex[s]];
-                if (a >= 0 && places[a].rect.x > stray.rect.x) places[to] = places[a--];
-                else
-                {
-                    places[to] = stray;
-                    if (float.IsNaN(stray.px)) AddLoose(stray.number);
-                    s--;
-                }
-            }
-            Array.Clear(strays, 0, m);
-            _strayCount = 0;
+            else to[w] = from[a++];
+            _at[to[w].number] = w;
         }
-        // the places left over from before hold fighters now elsewhere: let them go
-        if (_used > total) Array.Clear(places, total, _used - total);
-        for (int i = 0; i < total; i++) _at[places[i].number] = i;
+        // the old arrays keep no fighter: they are the spare ones now
+        Array.Clear(from, 0, used);
+        Array.Clear(strays, 0, m);
+        Array.Clear(_strayRects, 0, m);
+        _places = to;
+        _spare = from;
+        _strayCount = 0;
         _used = total;
         _holes = 0;
     }
@@ -358,9 +363,9 @@ public sealed class LaneIndex
         int first = int.MaxValue, last = -1;
         for (int i = lo; i < hi; i++)
             if (QuadtreeCollision.Overlaps(places[i].rect, rect)) Mark(places[i].number, bits, ref first, ref last);
-        var strays = _strays;
+        var strayRects = _strayRects;
         for (int k = 0; k < _strayCount; k++)
-            if (QuadtreeCollision.Overlaps(strays[k].rect, rect)) Mark(strays[k].number, bits, ref first, ref last);
+            if (QuadtreeCollision.Overlaps(strayRects[k], rect)) Mark(_strays[k].number, bits, ref first, ref last);
         for (int w = first; w <= last; w++)
         {
             ulong b = bits[w];
@@ -422,9 +427,10 @@ public sealed class LaneIndex
         any = false;
         // the strays and the loose fighters, from their transforms
         var strays = _strays;
+        var strayRects = _strayRects;
         for (int k = 0; k < _strayCount; k++)
         {
-            if (!QuadtreeCollision.Overlaps(strays[k].rect, rect)) continue;
+            if (!QuadtreeCollision.Overlaps(strayRects[k], rect)) continue;
             any = true;
             var f = strays[k].fighter!;
             if (!f) continue;
@@ -513,8 +519,8 @@ public sealed class LaneIndex
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool AnyOverlapping(Rect rect)
     {
-        var strays = _strays;
-        for (int k = 0; k < _strayCount; k++) if (QuadtreeCollision.Overlaps(strays[k].rect, rect)) return true;
+        var strayRects = _strayRects;
+        for (int k = 0; k < _strayCount; k++) if (QuadtreeCollision.Overlaps(strayRects[k], rect)) return true;
         Window(rect, out int lo, out int hi);
         var places = _places;
         for (int i = lo; i < hi; i++) if (QuadtreeCollision.Overlaps(places[i].rect, rect)) return true;
@@ -565,6 +571,7 @@ public sealed class LaneIndex
         for (int k = 0; k < _strayCount; k++) _strays[k].fighter!.lane = null;
         Array.Clear(_places, 0, _used);
         Array.Clear(_strays, 0, _strayCount);
+        Array.Clear(_spare);
         Array.Clear(_loose, 0, _looseCount);
         Array.Clear(_byNumber);
         _used = _holes = _strayCount = _looseCount = _count = 0;
@@ -595,7 +602,7 @@ public sealed class LaneIndex
         {
             ref var p = ref _strays[k];
             found++;
-            if (p.fighter is null || _at[p.number] != -2 - k || _looseAt[p.number] >= 0 || !Holds(p)) return false;
+            if (p.fighter is null || _at[p.number] != -2 - k || _looseAt[p.number] >= 0 || _strayRects[k] != p.rect || !Holds(p)) return false;
         }
         for (int k = 0; k < _looseCount; k++)
         {
