@@ -45,6 +45,9 @@ public sealed class LaneIndex
         public BaseRole? fighter;
     }
 
+    /// <summary>A fighter in an array of the lane's own (a struct: storing it needs no check of the array's kind).</summary>
+    private struct Held { public BaseRole fighter; }
+
     /// <summary>The same fighters in the order they joined (the side's own list).</summary>
     private readonly List<BaseRole> _byArrival;
     // the placed fighters in lane order, holes included
@@ -58,7 +61,7 @@ public sealed class LaneIndex
     private Place[] _spare = new Place[64];
     private int _strayCount;
     // the placed fighters whose kept position is not to be trusted, in no order
-    private BaseRole[] _loose = new BaseRole[16];
+    private Held[] _loose = new Held[16];
     private int _looseCount;
     // by joining number (laneArrival − 1): the fighter (null once gone), where it is (its place, or −2 − its
     // index among the strays) and where it is among the loose ones (−1: not loose)
@@ -146,7 +149,7 @@ public sealed class LaneIndex
     {
         if (_looseAt[number] >= 0) return;
         if (_looseCount == _loose.Length) Array.Resize(ref _loose, _looseCount * 2);
-        _loose[_looseCount] = _byNumber[number]!;
+        _loose[_looseCount].fighter = _byNumber[number]!;
         _looseAt[number] = _looseCount++;
     }
 
@@ -157,11 +160,11 @@ public sealed class LaneIndex
         int last = --_looseCount;
         if (k != last)
         {
-            var moved = _loose[last];
-            _loose[k] = moved;
+            var moved = _loose[last].fighter;
+            _loose[k].fighter = moved;
             _looseAt[moved.laneArrival - 1] = k;
         }
-        _loose[last] = null!;
+        _loose[last].fighter = null!;
         _looseAt[number] = -1;
     }
 
@@ -438,7 +441,7 @@ public sealed class LaneIndex
         }
         for (int k = 0; k < _looseCount; k++)
         {
-            var f = _loose[k];
+            var f = _loose[k].fighter;
             if (!QuadtreeCollision.Overlaps(f.MyRect, rect)) continue;
             any = true;
             if (!f) continue;
@@ -606,7 +609,7 @@ public sealed class LaneIndex
         }
         for (int k = 0; k < _looseCount; k++)
         {
-            var f = _loose[k];
+            var f = _loose[k].fighter;
             if (f.lane != this || _looseAt[f.laneArrival - 1] != k || _at[f.laneArrival - 1] < 0) return false;
         }
         return found == _count && holes == _holes;
