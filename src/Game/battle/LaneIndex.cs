@@ -297,9 +297,13 @@ public sealed class LaneIndex
         AddLoose(number);
     }
 
+    /// <summary>
+    /// Merges once the strays (which every search looks at one by one) pass 32 + 1/32 of the side, or the holes
+    /// (which only lengthen the walks a little) pass 32 + 1/8 of it.
+    /// </summary>
     private void MergeIfDue()
     {
-        if (_strayCount + _holes > 32 + (_count >> 5)) Merge();
+        if (_strayCount > 32 + (_count >> 5) || _holes > 32 + (_count >> 3)) Merge();
     }
 
     /// <summary>
@@ -522,11 +526,11 @@ public sealed class LaneIndex
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool AnyOverlapping(Rect rect)
     {
-        var strayRects = _strayRects;
-        for (int k = 0; k < _strayCount; k++) if (QuadtreeCollision.Overlaps(strayRects[k], rect)) return true;
         Window(rect, out int lo, out int hi);
         var places = _places;
         for (int i = lo; i < hi; i++) if (QuadtreeCollision.Overlaps(places[i].rect, rect)) return true;
+        var strayRects = _strayRects;
+        for (int k = 0; k < _strayCount; k++) if (QuadtreeCollision.Overlaps(strayRects[k], rect)) return true;
         return false;
     }
 
