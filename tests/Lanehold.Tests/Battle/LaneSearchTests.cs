@@ -38,7 +38,7 @@ public class LaneSearchTests
         main.zombiesHome.timerHandle2?.Cancel();
         var rng = new Random(seed);
         var standing = new List<BaseRole>();
-        int withTarget = 0;
+        int withTarget = 0, joinedLeft = 0;
         LaneIndex.CheckNearest = true;
         try
         {
@@ -50,6 +50,7 @@ public class LaneSearchTests
                 {
                     BaseRole? f = rng.Next(2) == 0 ? home.creatorSurvivor(kind) : main.zombiesHome.creatorZombies(1001);
                     Assert.NotNull(f);
+                    if (f.groupType == GroupType.LeftSide) joinedLeft++;
                     f.transform.localPosition = GridPoint(rng);
                     if (rng.Next(3) != 0)
                     {
@@ -72,7 +73,7 @@ public class LaneSearchTests
                             // pushed back: it stands elsewhere, its rectangle stays until its next update
                             f.backDis(25 * rng.Next(1, 9));
                             break;
-                        case 4:
+                        case 4: case 6:
                             layer.spliceGroupObj(f);
                             standing.Remove(f);
                             break;
@@ -95,6 +96,9 @@ public class LaneSearchTests
         }
         finally { LaneIndex.CheckNearest = false; }
         Assert.True(withTarget > 1000, $"only {withTarget} strikes had a target");
+        // the joining numbers ran out on the way and were given again, in order, to the fighters standing
+        var left = layer.allLeftGroupList;
+        Assert.True(left.Max(f => f.laneArrival) < joinedLeft, "the survivors' joining numbers were never given again");
     }
 
     /// <summary>
