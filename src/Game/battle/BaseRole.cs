@@ -208,7 +208,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
         || (_spine is not null && c == _spine.gameObject);
 
     /// <summary>Back to the state it had when it was first made (still switched off): fields, holder, splash node.</summary>
-    internal void StartAgain(Action<BaseRole, BaseRole> restore)
+    internal void StartAgain(Action<MonoBehaviour, MonoBehaviour> restore)
     {
         var spare = remoteBloodComponent ?? _spareRemoteBlood;
         restore(this, fresh!);

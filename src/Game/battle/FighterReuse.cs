@@ -20,7 +20,7 @@ public static class FighterReuse
     public static bool Enabled = true;
 
     private static readonly Dictionary<long, Stack<BaseRole>> _reserve = new();
-    private static readonly Dictionary<Type, Action<BaseRole, BaseRole>> _restorers = new();
+    private static readonly Dictionary<Type, Action<MonoBehaviour, MonoBehaviour>> _restorers = new();
     private static readonly Dictionary<Type, FieldInfo[]> _copiedOnFirst = new();
     private static GameMainLayer? _owner;
     private static GameObject? _shelf;
@@ -54,6 +54,19 @@ public static class FighterReuse
         if (_owner != main) { Forget(); _owner = main; }
         r.RememberFresh(key, CopiedOnFirst(r.GetType()));
     }
+
+    /// <summary>
+    /// The kept first state of a script that will be started again (a skill's object): <paramref name="clone"/> is its
+    /// member-wise copy, given its own copies of the collections it holds.
+    /// </summary>
+    internal static T Kept<T>(T live, T clone) where T : MonoBehaviour
+    {
+        foreach (var f in CopiedOnFirst(live.GetType())) f.SetValue(clone, CopyOf(f.GetValue(live)));
+        return clone;
+    }
+
+    /// <summary>Sets every field of <paramref name="live"/> back from its kept first state, as a fighter's are when it is reused.</summary>
+    internal static void Restore(MonoBehaviour live, MonoBehaviour kept) => Restorer(live.GetType())(live, kept);
 
     /// <summary>A fighter of the kind put away before, back under <paramref name="parent"/> and switched on as a new one; null when there is none.</summary>
     internal static BaseRole? Take(long key, Transform? parent)
@@ -145,11 +158,11 @@ public static class FighterReuse
     /// The compiled copy from the kept state into the fighter: plain fields are assigned; collections keep the
     /// fighter's own instance and get the kept contents; read-only plain fields never changed and are left.
     /// </summary>
-    private static Action<BaseRole, BaseRole> Restorer(Type t)
+    private static Action<MonoBehaviour, MonoBehaviour> Restorer(Type t)
     {
         if (_restorers.TryGetValue(t, out var a)) return a;
-        var live = Expression.Parameter(typeof(BaseRole), "live");
-        var kept = Expression.Parameter(typeof(BaseRole), "kept");
+        var live = Expression.Parameter(typeof(MonoBehaviour), "live");
+        var kept = Expression.Parameter(typeof(MonoBehaviour), "kept");
         var l = Expression.Variable(t, "l");
         var k = Expression.Variable(t, "k");
         var body = new List<Expression> { Expression.Assign(l, Expression.Convert(live, t)), Expression.Assign(k, Expression.Convert(kept, t)) };
@@ -166,7 +179,7 @@ public static class FighterReuse
             }
             else if (!f.IsInitOnly) body.Add(Expression.Assign(lf, kf));
         }
-        a = Expression.Lambda<Action<BaseRole, BaseRole>>(Expression.Block(new[] { l, k }, body), live, kept).Compile();
+        a = Expression.Lambda<Action<MonoBehaviour, MonoBehaviour>>(Expression.Block(new[] { l, k }, body), live, kept).Compile();
         _restorers[t] = a;
         return a;
     }
