@@ -284,12 +284,14 @@ public class RealBattleStepBenchmarks
 /// The real battle of <see cref="RealBattleStepBenchmarks"/> (level 4015, raised line-up, the simple bot, effects
 /// on, homes unbreakable), either left to grow or held at a steady population: once more than
 /// <see cref="ZombieCap"/> zombies walk the lane or more than <see cref="FlyerCap"/> fly over it, the first of them
-/// still standing is struck down by a real hit, one a step, so from then on as many zombies fall as are sent
+/// still standing is struck down by a real hit (a blow of <see cref="KillingBlow"/>), one a step, so from then on as many zombies fall as are sent
 /// (the survivors' own count is held by their food and by the zombies).
 /// </summary>
 public sealed class RealBattle
 {
     public const int ZombieCap = 10, FlyerCap = 4;
+    /// <summary>The blow that strikes a zombie over the cap down.</summary>
+    public const float KillingBlow = 1e9f;
     public readonly BattleRunner Runner;
     private readonly SimpleBattleBot _bot = new();
     private readonly bool _steady;
@@ -329,7 +331,9 @@ public sealed class RealBattle
         {
             var z = zombies[i];
             if (z.IsDead || z.roleState == RoleState.Default) continue;
-            z.beAttack(z.health + 1, 0, null);
+            // one blow of the same size every time (at least what it has left): a strike whose number changed with
+            // the zombie's health would make a new hurt-digit text at every blow, which no real hit does
+            z.beAttack(MathF.Max(KillingBlow, z.health + 1), 0, null);
             return;
         }
     }
