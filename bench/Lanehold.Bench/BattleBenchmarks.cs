@@ -238,8 +238,10 @@ public enum Population
 /// Steps of a real battle (level 4015, a raised line-up, the simple bot, effects on) with both homes made
 /// unbreakable so it never ends: zombies keep coming, fighters keep falling and being sent. One operation is
 /// one step; each invocation plays a game second (60 steps). A growing battle is measured after 9,000 steps;
-/// a steady one (see <see cref="RealBattle"/>) after 120,000, when the pools hold as many as the battle ever
-/// needs at once. With <see cref="Reuse"/> off every fighter is made new, as before fighters were reused.
+/// a steady one (see <see cref="RealBattle"/>) after 480,000, when the pools hold as many as the battle ever
+/// needs at once (its rare peaks, a plane's bombs going off together or a crowd of survivors, still grew them
+/// now and then between steps 120,000 and 360,000). With <see cref="Reuse"/> off every fighter is made new, as
+/// before fighters were reused.
 /// </summary>
 [MemoryDiagnoser]
 public class RealBattleStepBenchmarks
@@ -258,7 +260,7 @@ public class RealBattleStepBenchmarks
     {
         FighterReuse.Enabled = Reuse;
         _battle = new RealBattle(Population == Population.Steady);
-        int warmUp = Population == Population.Steady ? 120_000 : 9_000;
+        int warmUp = Population == Population.Steady ? 480_000 : 9_000;
         var m = _battle.Runner.Main!;
         for (int i = 0; i < warmUp - 3000; i++) _battle.Step();
         int sent = m.zombiesHome!.spawnedCount;
