@@ -76,4 +76,34 @@ public class FighterReuseTests
         for (int i = 0; i < fresh.Count; i++)
             Assert.True(fresh[i] == reusing[i], $"step {i}:\n new:    {fresh[i]}\n reused: {reusing[i]}");
     }
+
+    /// <summary>Whether the fighter's body plays exactly one step's time per step (not twice, as a script listed twice would).</summary>
+    private static void RunsOnceAStep(BattleRunner r, BaseRole f)
+    {
+        var body = f.GetComponent<SkeletonAnimation>()!.AnimationState!;
+        float before = body.GetCurrent(0)!.TrackTime;
+        for (int i = 0; i < 3; i++) r.Step();
+        Assert.Equal(before + 3 * r.FrameTime, body.GetCurrent(0)!.TrackTime, 4);
+    }
+
+    [Fact]
+    public void A_fighter_put_away_is_taken_again_only_from_the_next_step_on()
+    {
+        var r = BattleFixture.Start(BattleFixture.Tables());
+        var home = r.Main!.zombiesHome!;
+        var fallen = home.creatorZombies(1001)!;
+        fallen.moveSpeed = 0;
+        fallen.beAttack(1000, 0, null);
+        for (int i = 0; i < 600 && fallen.gameObject.activeInHierarchy; i++) r.Step();
+        Assert.False(fallen.gameObject.activeInHierarchy);
+        Assert.Equal(1, FighterReuse.Waiting);
+
+        // sent between the step that put it away and the next (as reinforcements fired by the player are)
+        var next = home.creatorZombies(1001)!;
+        Assert.NotSame(fallen, next);
+        RunsOnceAStep(r, next);
+        var later = home.creatorZombies(1001)!;
+        Assert.Same(fallen, later);
+        RunsOnceAStep(r, later);
+    }
 }
