@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime;
 
 namespace Lanehold.Tools;
 
@@ -16,6 +17,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Each command keeps a list of the methods its last run needed, next to the program: a later run loads and
+        // compiles them ahead on spare cores while it reads the tables, so a short run (one battle) spends far less of
+        // its time preparing code at first call. A folder that cannot be written only leaves the list out.
+        if (args.Length > 0 && args[0].Length > 0 && args[0].All(c => char.IsAsciiLetterLower(c) || c == '-'))
+        {
+            ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+            ProfileOptimization.StartProfile("Lanehold.Tools." + args[0] + ".jitprofile");
+        }
         var commands = typeof(Program).Assembly.GetTypes()
             .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             .Select(m => (m, a: m.GetCustomAttribute<ToolCommandAttribute>()))
