@@ -17,14 +17,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Each command keeps a list of the methods its last run needed, next to the program: a later run loads and
-        // compiles them ahead on spare cores while it reads the tables, so a short run (one battle) spends far less of
-        // its time preparing code at first call. A folder that cannot be written only leaves the list out.
-        if (args.Length > 0 && args[0].Length > 0 && args[0].All(c => char.IsAsciiLetterLower(c) || c == '-'))
-        {
-            ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
-            ProfileOptimization.StartProfile("Lanehold.Tools." + args[0] + ".jitprofile");
-        }
         var commands = typeof(Program).Assembly.GetTypes()
             .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
             .Select(m => (m, a: m.GetCustomAttribute<ToolCommandAttribute>()))
@@ -38,6 +30,15 @@ public static class Program
             o.WriteLine("usage: Lanehold.Tools <command> [options]");
             foreach (var (name, (_, a)) in commands.OrderBy(k => k.Key)) o.WriteLine($"  {name,-14} {a!.Help}");
             return help ? 0 : 2;
+        }
+        // Each command keeps a list of the methods its last run needed, next to the program: a later run loads and
+        // compiles them ahead on spare cores while it reads the tables, so a short run (one battle) spends far less of
+        // its time preparing code at first call. A folder that cannot be written only leaves the list out; called from
+        // another program (the tests) the tool keeps no list.
+        if (Assembly.GetEntryAssembly() == typeof(Program).Assembly)
+        {
+            ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+            ProfileOptimization.StartProfile("Lanehold.Tools." + args[0] + ".jitprofile");
         }
         string usage = "usage: Lanehold.Tools " + args[0] + " " + cmd.a!.Help;
         if (ToolArgs.WantsHelp(args[1..])) { Console.WriteLine(usage); return 0; }
