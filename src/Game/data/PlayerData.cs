@@ -148,6 +148,7 @@ public partial class PlayerData
     public static PlayerData GetLocalData()
     {
         var pd = ReadLocalData();
+        pd._storedMark = pd.playerLatestTime;
         pd.ClampToRanges();
         return pd;
     }
@@ -250,15 +251,18 @@ public partial class PlayerData
     {
         _saveSoon = false;
         string text = ToJson();
-        if (GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true })
+        if (SavesToCloud)
         {
             GameManager.instance.sdkManager.SaveGame(text);
             return;
         }
         PlayerPrefs.SetString(Key, text);
         PlayerPrefs.DeleteKey(ClearedKey);
+        _storedMark = playerLatestTime;
         PlayerPrefs.Save();
     }
+
+    private static bool SavesToCloud => GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true };
 
     private static string? KeepAsideText(string text, string prefix)
     {

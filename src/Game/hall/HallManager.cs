@@ -189,7 +189,7 @@ public partial class HallManager : MonoBehaviour
             CheckPvpMatching();
             CheckStoreCountDown();
         }
-        if (TimeNumber % 600 == 0) PD?.Save();
+        if (TimeNumber % 600 == 0) PD?.SaveIfChanged();
         if (TimeNumber % 1200 == 0) FeiJiUpdate();
     }
 
