@@ -388,6 +388,14 @@ public partial class HallManager : MonoBehaviour
     /// <summary>The item icon "img_icon/" + id, straight from the resource folders.</summary>
     public void SpritPropImage(string id, Image? image) => SpritPropImageByPath("img_icon/" + id, image);
 
+    // an item's icon path, made once per item (the supply plane shows one every two minutes)
+    private static readonly Dictionary<int, string> IconPaths = new();
+    private static string IconPath(int prop)
+    {
+        if (!IconPaths.TryGetValue(prop, out var path)) IconPaths[prop] = path = "img_icon/" + Dec(prop);
+        return path;
+    }
+
     public void SpritPropImageByPath(string path, Image? image)
     {
         if (image is null || !image) return;
