@@ -86,7 +86,15 @@ public sealed class KeyValueStore
         return paths;
     }
 
-    private readonly record struct JsonElementValue(int Kind, string S, long I, float F);
+    /// <summary>
+    /// One value: a text (kind 0), an integer (1) or a number (2). A text set from a builder is held in a buffer
+    /// of its own (<see cref="Text"/>, reused by the next text set under the key) and made a string only when
+    /// asked for one.
+    /// </summary>
+    private readonly record struct JsonElementValue(int Kind, string? S, long I, float F, char[]? Text = null, int TextLength = 0)
+    {
+        public ReadOnlySpan<char> Chars => S is not null ? S.AsSpan() : Text.AsSpan(0, TextLength);
+    }
 
     private StoredContent Judge(Dictionary<string, JsonElementValue> values)
     {
@@ -200,12 +208,34 @@ public sealed class KeyValueStore
     public void DeleteAll() { if (_values.Count > 0) HasUnsavedChanges = true; _values.Clear(); }
     public IEnumerable<string> Keys => _values.Keys;
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v.Kind == 0 ? v.S : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out var v) || v.Kind != 0) return defaultValue;
+        if (v.S is { } s) return s;
+        s = new string(v.Chars);
+        _values[key] = v with { S = s };
+        return s;
+    }
+
+    /// <summary>The text stored under a key, read in place (empty when there is none).</summary>
+    public ReadOnlySpan<char> GetText(string key) => _values.TryGetValue(key, out var v) && v.Kind == 0 ? v.Chars : default;
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v.Kind == 1 ? (int)Math.Clamp(v.I, int.MinValue, int.MaxValue) : defaultValue;
     public float GetFloat(string key, float defaultValue = 0) => _values.TryGetValue(key, out var v) && v.Kind == 2 ? v.F : defaultValue;
     public void SetString(string key, string value) => Set(key, new JsonElementValue(0, value ?? "", 0, 0));
     public void SetInt(string key, int value) => Set(key, new JsonElementValue(1, "", value, 0));
     public void SetFloat(string key, float value) => Set(key, new JsonElementValue(2, "", 0, value));
+
+    /// <summary>
+    /// Stores a builder's text under a key without making a string of it: it is copied into the buffer the key's
+    /// last text set this way used, when that is large enough (the record's write-through costs no text).
+    /// </summary>
+    public void SetText(string key, StringBuilder text)
+    {
+        char[]? buffer = _values.TryGetValue(key, out var old) && old.Kind == 0 ? old.Text : null;
+        if (buffer is null || buffer.Length < text.Length) buffer = new char[text.Length + text.Length / 8 + 256];
+        text.CopyTo(0, buffer, 0, text.Length);
+        Set(key, new JsonElementValue(0, null, 0, 0, buffer, text.Length));
+    }
 
     private void Set(string key, JsonElementValue value)
     {
@@ -221,7 +251,7 @@ public sealed class KeyValueStore
             string path = BackupPathOf(n);
             var values = new Dictionary<string, JsonElementValue>(StringComparer.Ordinal);
             if (!File.Exists(path) || !TryRead(path, values)) continue;
-            if (values.TryGetValue(key, out var v) && v.Kind == 0) yield return (path, v.S);
+            if (values.TryGetValue(key, out var v) && v.Kind == 0) yield return (path, v.S ?? new string(v.Chars));
         }
     }
 
@@ -244,7 +274,7 @@ public sealed class KeyValueStore
             w.WriteStartObject(kv.Key);
             switch (kv.Value.Kind)
             {
-                case 0: w.WriteString("t", "s"); w.WriteString("v", kv.Value.S); break;
+                case 0: w.WriteString("t", "s"); w.WriteString("v", kv.Value.Chars); break;
                 case 1: w.WriteString("t", "i"); w.WriteNumber("v", kv.Value.I); break;
                 default: w.WriteString("t", "f"); w.WriteNumber("v", kv.Value.F); break;
             }

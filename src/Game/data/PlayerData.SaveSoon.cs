@@ -53,8 +53,8 @@ public partial class PlayerData
         return false;
     }
 
-    // the record's text as the next check writes it, kept with its room between checks
-    private readonly StringBuilder _checkText = new();
+    // the record's text as a save or a check writes it, kept with its room from one to the next
+    private readonly StringBuilder _text = new();
     // the clock mark in the stored text, when this record wrote it or was read from it
     private long? _storedMark;
 
@@ -67,15 +67,21 @@ public partial class PlayerData
     {
         var store = PlayerPrefs.Store;
         if (store.HasUnsavedChanges || !store.HasKey(Key)) return false;
-        string stored = store.GetString(Key);
-        _checkText.Clear();
-        // room for the record in one piece, so that the builder keeps a single buffer from check to check
-        int room = stored.Length + stored.Length / 8 + 256;
-        if (_checkText.Capacity < room) _checkText.Capacity = room;
-        long mark = playerLatestTime;
-        playerLatestTime = _storedMark ?? mark;
-        try { JsonMapper.Write(_checkText, this); }
-        finally { playerLatestTime = mark; }
-        return _checkText.Equals(stored.AsSpan());
+        var stored = store.GetText(Key);
+        return KeptText(_storedMark ?? playerLatestTime, stored.Length).Equals(stored);
+    }
+
+    /// <summary>The record's text written into the kept builder, with the clock mark given.</summary>
+    private StringBuilder KeptText(long mark, int expectedLength)
+    {
+        _text.Clear();
+        // room for the text in one piece, so that the builder keeps a single buffer from one write to the next
+        int room = expectedLength + expectedLength / 8 + 256;
+        if (_text.Capacity < room) _text.Capacity = room;
+        long now = playerLatestTime;
+        playerLatestTime = mark;
+        try { JsonMapper.Write(_text, this); }
+        finally { playerLatestTime = now; }
+        return _text;
     }
 }

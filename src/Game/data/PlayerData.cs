@@ -250,16 +250,17 @@ public partial class PlayerData
     public void Save()
     {
         _saveSoon = false;
-        string text = ToJson();
         if (SavesToCloud)
         {
-            GameManager.instance.sdkManager.SaveGame(text);
+            GameManager.instance.sdkManager.SaveGame(ToJson());
             return;
         }
-        PlayerPrefs.SetString(Key, text);
-        PlayerPrefs.DeleteKey(ClearedKey);
+        // the text goes from the kept builder into the store's kept buffer: a write makes no string
+        var store = PlayerPrefs.Store;
+        store.SetText(Key, KeptText(playerLatestTime, store.GetText(Key).Length));
+        store.DeleteKey(ClearedKey);
         _storedMark = playerLatestTime;
-        PlayerPrefs.Save();
+        store.Save();
     }
 
     private static bool SavesToCloud => GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true };
