@@ -17,58 +17,67 @@ public static partial class JsonMapper
     {
         var w = Volatile.Read(ref m.writer);
         if (w is not null) return w;
-        lock (TypeModel.Gate) return Build(m);
+        lock (TypeModel.Gate)
+        {
+            if (m.writer is { } done) return done;
+            var made = new List<TypeModel>();
+            w = Build(m, made);
+            // the writers made together are handed out only once every one of them is whole
+            foreach (var x in made) { Volatile.Write(ref x.writer, x.pendingWriter); x.pendingWriter = null; }
+            return w;
+        }
     }
 
-    // under the gate; a writer is published before its parts are made, so a record that holds itself terminates
-    private static ValueWriter Build(TypeModel m)
+    // under the gate; a writer is noted before its parts are made, so a record that holds itself terminates
+    private static ValueWriter Build(TypeModel m, List<TypeModel> made)
     {
-        if (m.writer is { } made) return made;
+        if ((m.writer ?? m.pendingWriter) is { } known) return known;
         switch (m.kind)
         {
-            case Kind.Int: return Publish(m, new IntWriter());
-            case Kind.Long: return Publish(m, new LongWriter());
-            case Kind.Float: return Publish(m, new FloatWriter());
-            case Kind.Double: return Publish(m, new DoubleWriter());
-            case Kind.Bool: return Publish(m, new BoolWriter());
-            case Kind.String: return Publish(m, new StringWriter());
-            case Kind.DateTime: return Publish(m, new DateTimeWriter());
-            case Kind.Enum: return Publish(m, Make(typeof(EnumWriter<>), m.type));
-            case Kind.List: return Collection(m, Make(typeof(ListWriter<>), m.element!.type));
-            case Kind.Array when m.type == m.element!.type.MakeArrayType(): return Collection(m, Make(typeof(ArrayWriter<>), m.element.type));
-            case Kind.Array: return Collection(m, Make(typeof(AnyListWriter<>), m.type));
-            case Kind.Dict when m.type.GetGenericTypeDefinition() == typeof(Dictionary<,>): return Collection(m, Make(typeof(MapWriter<>), m.element!.type));
-            case Kind.Dict: return Collection(m, Make(typeof(AnyMapWriter<>), m.type));
+            case Kind.Int: return Note(m, made, new IntWriter());
+            case Kind.Long: return Note(m, made, new LongWriter());
+            case Kind.Float: return Note(m, made, new FloatWriter());
+            case Kind.Double: return Note(m, made, new DoubleWriter());
+            case Kind.Bool: return Note(m, made, new BoolWriter());
+            case Kind.String: return Note(m, made, new StringWriter());
+            case Kind.DateTime: return Note(m, made, new DateTimeWriter());
+            case Kind.Enum: return Note(m, made, Make(typeof(EnumWriter<>), m.type));
+            case Kind.List: return Collection(m, made, Make(typeof(ListWriter<>), m.element!.type));
+            case Kind.Array when m.type == m.element!.type.MakeArrayType(): return Collection(m, made, Make(typeof(ArrayWriter<>), m.element.type));
+            case Kind.Array: return Collection(m, made, Make(typeof(AnyListWriter<>), m.type));
+            case Kind.Dict when m.type.GetGenericTypeDefinition() == typeof(Dictionary<,>): return Collection(m, made, Make(typeof(MapWriter<>), m.element!.type));
+            case Kind.Dict: return Collection(m, made, Make(typeof(AnyMapWriter<>), m.type));
             case Kind.Object:
                 {
-                    var w = Publish(m, Make(typeof(RecordWriter<>), m.type));
+                    var w = Note(m, made, Make(typeof(RecordWriter<>), m.type));
                     var fields = new FieldWriter[m.fields!.Length];
                     for (int i = 0; i < fields.Length; i++)
                     {
                         var f = m.fields[i];
                         var fw = (FieldWriter)Activator.CreateInstance(typeof(FieldWriter<,>).MakeGenericType(m.type, f.info.FieldType))!;
-                        fw.Init(f.quotedName, f.info, Build(f.model));
+                        fw.Init(f.quotedName, f.info, Build(f.model, made));
                         fields[i] = fw;
                     }
                     ((IHasFields)w).SetFields(fields);
                     return w;
                 }
-            default: return Publish(m, new NullWriter());
+            default: return Note(m, made, new NullWriter());
         }
     }
 
     private static ValueWriter Make(Type generic, Type arg) => (ValueWriter)Activator.CreateInstance(generic.MakeGenericType(arg))!;
 
-    private static ValueWriter Collection(TypeModel m, ValueWriter w)
+    private static ValueWriter Collection(TypeModel m, List<TypeModel> made, ValueWriter w)
     {
-        Publish(m, w);
-        ((IHasItems)w).SetItem(Build(m.element!));
+        Note(m, made, w);
+        ((IHasItems)w).SetItem(Build(m.element!, made));
         return w;
     }
 
-    private static ValueWriter Publish(TypeModel m, ValueWriter w)
+    private static ValueWriter Note(TypeModel m, List<TypeModel> made, ValueWriter w)
     {
-        Volatile.Write(ref m.writer, w);
+        m.pendingWriter = w;
+        made.Add(m);
         return w;
     }
 

@@ -371,6 +371,8 @@ public static partial class JsonMapper
         public Dictionary<string, FieldModel>? lookup;
         /// <summary>Writes values of this type (made the first time one is written).</summary>
         public ValueWriter? writer;
+        /// <summary>The writer while it and the writers of its parts are being made.</summary>
+        public ValueWriter? pendingWriter;
         private ConstructorInfo? _ctor;
 
         public object Create() => _ctor!.Invoke(null);
