@@ -206,12 +206,25 @@ public class WholeBattleBenchmarks
 /// <summary>
 /// The first battle in a fresh process: each launch is a new process and its one iteration plays level
 /// 1001 from the start, compiling the battle code on the way (45 s of game time).
+/// <see cref="FirstBattleWithStartProfile"/> starts as the headless tools do, with the list of methods the
+/// previous launch needed: they are prepared ahead on a spare core while the art and the tables load (the
+/// first launch has no list yet and makes it).
 /// </summary>
 [SimpleJob(BenchmarkDotNet.Engines.RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1)]
 public class FirstBattleBenchmarks
 {
+    [Benchmark(Baseline = true)]
+    public int FirstBattle() => Play();
+
     [Benchmark]
-    public int FirstBattle()
+    public int FirstBattleWithStartProfile()
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+        System.Runtime.ProfileOptimization.StartProfile("FirstBattle.jitprofile");
+        return Play();
+    }
+
+    private static int Play()
     {
         Lanehold.Art.ArtLibrary.Install();
         Debug.ToConsole = false;

@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Lanehold.Engine;
 
 namespace Lanehold.Game;
@@ -165,29 +165,39 @@ public static class FighterReuse
     /// <summary>
     /// The compiled copy from the kept state into the fighter: plain fields are assigned; collections keep the
     /// fighter's own instance and get the kept contents; read-only plain fields never changed and are left.
+    /// Written as a method of its own, field by field, the first time a kind of fighter comes back.
     /// </summary>
     private static Action<MonoBehaviour, MonoBehaviour> Restorer(Type t)
     {
         if (_restorers.TryGetValue(t, out var a)) return a;
-        var live = Expression.Parameter(typeof(MonoBehaviour), "live");
-        var kept = Expression.Parameter(typeof(MonoBehaviour), "kept");
-        var l = Expression.Variable(t, "l");
-        var k = Expression.Variable(t, "k");
-        var body = new List<Expression> { Expression.Assign(l, Expression.Convert(live, t)), Expression.Assign(k, Expression.Convert(kept, t)) };
+        var method = new DynamicMethod("Restore" + t.Name, null, new[] { typeof(MonoBehaviour), typeof(MonoBehaviour) }, typeof(FighterReuse).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var l = il.DeclareLocal(t);
+        var k = il.DeclareLocal(t);
+        il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Castclass, t); il.Emit(OpCodes.Stloc, l);
+        il.Emit(OpCodes.Ldarg_1); il.Emit(OpCodes.Castclass, t); il.Emit(OpCodes.Stloc, k);
         foreach (var f in OwnFields(t))
         {
-            var lf = Expression.Field(l, f);
-            var kf = Expression.Field(k, f);
             if (IsCollection(f.FieldType))
             {
                 var refill = typeof(FighterReuse).GetMethod(f.FieldType.IsArray ? nameof(RefillArray) : nameof(Refill), BindingFlags.NonPublic | BindingFlags.Static)!
                     .MakeGenericMethod(f.FieldType.IsArray ? new[] { f.FieldType.GetElementType()! } : new[] { f.FieldType });
-                var call = Expression.Call(refill, lf, kf);
-                body.Add(f.IsInitOnly ? call : Expression.Assign(lf, call));
+                // live.f = Refill(live.f, kept.f); a read-only collection is refilled in place and keeps its instance
+                if (!f.IsInitOnly) il.Emit(OpCodes.Ldloc, l);
+                il.Emit(OpCodes.Ldloc, l); il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Ldloc, k); il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Call, refill);
+                if (f.IsInitOnly) il.Emit(OpCodes.Pop); else il.Emit(OpCodes.Stfld, f);
             }
-            else if (!f.IsInitOnly) body.Add(Expression.Assign(lf, kf));
+            else if (!f.IsInitOnly)
+            {
+                il.Emit(OpCodes.Ldloc, l);
+                il.Emit(OpCodes.Ldloc, k); il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
         }
-        a = Expression.Lambda<Action<MonoBehaviour, MonoBehaviour>>(Expression.Block(new[] { l, k }, body), live, kept).Compile();
+        il.Emit(OpCodes.Ret);
+        a = method.CreateDelegate<Action<MonoBehaviour, MonoBehaviour>>();
         _restorers[t] = a;
         return a;
     }
