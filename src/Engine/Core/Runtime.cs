@@ -25,6 +25,12 @@ public static class Runtime
     /// <summary>Runs once per frame before the first step (the input backend feeds events here).</summary>
     public static event Action? BeforeFrame;
 
+    /// <summary>
+    /// Steps whose scripts have run. A script switched off in one step has left the update lists once this count
+    /// has moved past that step's; switched on again before then, it would be listed twice (and run twice a step).
+    /// </summary>
+    public static long StepsRun { get; private set; }
+
     public static bool QuitRequested { get; private set; }
     public static void RequestQuit() => QuitRequested = true;
 
@@ -60,6 +66,7 @@ public static class Runtime
         }
         RunStarts();
         CompactUpdates();
+        StepsRun++;
         for (int i = 0; i < _updates.Count; i++)
         {
             var b = _updates[i];
