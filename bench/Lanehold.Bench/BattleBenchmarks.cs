@@ -211,12 +211,25 @@ public class WholeBattleBenchmarks
 /// <summary>
 /// The first battle in a fresh process: each launch is a new process and its one iteration plays level
 /// 1001 from the start, compiling the battle code on the way (45 s of game time).
+/// <see cref="FirstBattleWithStartProfile"/> starts as the headless tools do, with the list of methods the
+/// previous launch needed: they are prepared ahead on a spare core while the art and the tables load (the
+/// first launch has no list yet and makes it).
 /// </summary>
 [SimpleJob(BenchmarkDotNet.Engines.RunStrategy.ColdStart, launchCount: 10, warmupCount: 0, iterationCount: 1)]
 public class FirstBattleBenchmarks
 {
+    [Benchmark(Baseline = true)]
+    public int FirstBattle() => Play();
+
     [Benchmark]
-    public int FirstBattle()
+    public int FirstBattleWithStartProfile()
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
+        System.Runtime.ProfileOptimization.StartProfile("FirstBattle.jitprofile");
+        return Play();
+    }
+
+    private static int Play()
     {
         Lanehold.Art.ArtLibrary.Install();
         Debug.ToConsole = false;
@@ -243,8 +256,10 @@ public enum Population
 /// Steps of a real battle (level 4015, a raised line-up, the simple bot, effects on) with both homes made
 /// unbreakable so it never ends: zombies keep coming, fighters keep falling and being sent. One operation is
 /// one step; each invocation plays a game second (60 steps). A growing battle is measured after 9,000 steps;
-/// a steady one (see <see cref="RealBattle"/>) after 120,000, when the pools hold as many as the battle ever
-/// needs at once. With <see cref="Reuse"/> off every fighter is made new, as before fighters were reused.
+/// a steady one (see <see cref="RealBattle"/>) after 480,000, when the pools hold as many as the battle ever
+/// needs at once (its rare peaks, a plane's bombs going off together or a crowd of survivors, still grew them
+/// now and then between steps 120,000 and 360,000). With <see cref="Reuse"/> off every fighter is made new, as
+/// before fighters were reused.
 /// </summary>
 [MemoryDiagnoser]
 public class RealBattleStepBenchmarks
@@ -263,7 +278,7 @@ public class RealBattleStepBenchmarks
     {
         FighterReuse.Enabled = Reuse;
         _battle = new RealBattle(Population == Population.Steady);
-        int warmUp = Population == Population.Steady ? 120_000 : 9_000;
+        int warmUp = Population == Population.Steady ? 480_000 : 9_000;
         var m = _battle.Runner.Main!;
         for (int i = 0; i < warmUp - 3000; i++) _battle.Step();
         int sent = m.zombiesHome!.spawnedCount;
@@ -289,12 +304,14 @@ public class RealBattleStepBenchmarks
 /// The real battle of <see cref="RealBattleStepBenchmarks"/> (level 4015, raised line-up, the simple bot, effects
 /// on, homes unbreakable), either left to grow or held at a steady population: once more than
 /// <see cref="ZombieCap"/> zombies walk the lane or more than <see cref="FlyerCap"/> fly over it, the first of them
-/// still standing is struck down by a real hit, one a step, so from then on as many zombies fall as are sent
+/// still standing is struck down by a real hit (a blow of <see cref="KillingBlow"/>), one a step, so from then on as many zombies fall as are sent
 /// (the survivors' own count is held by their food and by the zombies).
 /// </summary>
 public sealed class RealBattle
 {
     public const int ZombieCap = 10, FlyerCap = 4;
+    /// <summary>The blow that strikes a zombie over the cap down.</summary>
+    public const float KillingBlow = 1e9f;
     public readonly BattleRunner Runner;
     private readonly SimpleBattleBot _bot = new();
     private readonly bool _steady;
@@ -334,7 +351,9 @@ public sealed class RealBattle
         {
             var z = zombies[i];
             if (z.IsDead || z.roleState == RoleState.Default) continue;
-            z.beAttack(z.health + 1, 0, null);
+            // one blow of the same size every time (at least what it has left): a strike whose number changed with
+            // the zombie's health would make a new hurt-digit text at every blow, which no real hit does
+            z.beAttack(MathF.Max(KillingBlow, z.health + 1), 0, null);
             return;
         }
     }

@@ -43,6 +43,7 @@ public class DataBenchmarks
         for (int i = 0; i < 10; i++) _record.AddPvpHistory(new PvpHistory { state = i % 2, time = 1700000000 + i, pvpGrade = 2, pvpLittleGrade = 3, name = "对手" + i });
         foreach (var d in _record.palyerDayChallengeInfoDic.Values) d.DayChallengeAffix.AddRange(new[] { 1, 2, 3 });
         _recordText = _record.ToJson();
+        _record.Save();
     }
 
     [GlobalCleanup]
@@ -67,6 +68,22 @@ public class DataBenchmarks
     /// <summary>A whole save of a guest: JSON text, key-value store and its atomic, flushed file write.</summary>
     [Benchmark]
     public void SaveRecord() => _record.Save();
+
+    /// <summary>The hall's once-a-minute save when nothing but the clock mark has changed: the check alone, no file work.</summary>
+    [Benchmark]
+    public bool MinuteSaveUnchanged()
+    {
+        _record.playerLatestTime++;
+        return _record.SaveIfChanged();
+    }
+
+    /// <summary>The same save after a change made without asking for a write: the check, then the whole write.</summary>
+    [Benchmark]
+    public bool MinuteSaveChanged()
+    {
+        _record.playerMoney ^= 1;
+        return _record.SaveIfChanged();
+    }
 
     /// <summary>The stored text read back into a record.</summary>
     [Benchmark]

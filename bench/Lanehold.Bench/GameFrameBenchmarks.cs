@@ -6,8 +6,9 @@ namespace Lanehold.Bench;
 /// Real frames of the game as the window runs them on its main thread, without the window: a simulation step
 /// through the window's frame driver and the frame's drawing list from the window's frame preparer (pictures and
 /// texts painted for real, textures only counted). One operation is one frame. The halls run one minute of game
-/// time per iteration (3,600 frames), so every iteration holds exactly one of the hall's once-a-minute saves of
-/// the record; the battle runs 480 frames per iteration and stays inside the battle (it is printed at the end).
+/// time per iteration (3,600 frames), so every iteration holds exactly one of the hall's once-a-minute save checks
+/// of the record (and every other one a supply plane); the battle runs 480 frames per iteration and stays inside
+/// the battle (it is printed at the end).
 /// `dotnet run -c Release -- frames hall|advanced|battle N` shows the same frames window by window.
 /// </summary>
 [MemoryDiagnoser]
@@ -15,11 +16,13 @@ public class GameFrameBenchmarks
 {
     private HeadlessGame _game = null!;
 
+    // the halls are measured once their one-time work is behind them (the first save check, the first supply plane);
+    // `frames hall|advanced` shows those first minutes too
     [GlobalSetup(Target = nameof(NewPlayersHallFrame))]
-    public void NewPlayersHall() => _game = GameFrames.NewPlayersHall();
+    public void NewPlayersHall() => _game = GameFrames.NewPlayersHall(GameFrames.PastTheHallsFirstMinutes);
 
     [GlobalSetup(Target = nameof(AdvancedHallFrame))]
-    public void AdvancedHall() => _game = GameFrames.AdvancedHall();
+    public void AdvancedHall() => _game = GameFrames.AdvancedHall(GameFrames.PastTheHallsFirstMinutes);
 
     [GlobalSetup(Targets = new[] { nameof(BattleFrame), nameof(BattleStepOnly), nameof(BattleFrameBeforeTheNextSpawn), nameof(BattleFrameNewNumbers) })]
     public void Battle() => _game = GameFrames.Battle1001();

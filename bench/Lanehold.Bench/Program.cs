@@ -26,7 +26,7 @@ public static class Program
         for (int w = 1; w <= windows; w++)
         {
             long step = 0, prep = 0;
-            int painted = g.TextsPainted;
+            int painted = g.TextsPainted, writes = Lanehold.Engine.PlayerPrefs.Store.WriteCount;
             for (int i = 0; i < 120; i++)
             {
                 long a = GC.GetAllocatedBytesForCurrentThread();
@@ -36,7 +36,7 @@ public static class Program
                 long c = GC.GetAllocatedBytesForCurrentThread();
                 step += b - a; prep += c - b;
             }
-            Console.WriteLine($"window {w}: step {step / 120.0:0.0} B/frame, prepare {prep / 120.0:0.0} B/frame, texts painted {g.TextsPainted - painted}");
+            Console.WriteLine($"window {w}: step {step / 120.0:0.0} B/frame, prepare {prep / 120.0:0.0} B/frame, texts painted {g.TextsPainted - painted}, record writes {Lanehold.Engine.PlayerPrefs.Store.WriteCount - writes}");
         }
         Console.WriteLine("scenes: " + HeadlessGame.Scenes());
     }

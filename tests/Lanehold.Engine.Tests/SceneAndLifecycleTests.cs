@@ -110,6 +110,47 @@ public class SceneAndLifecycleTests : EngineTest
         Assert.Equal(":disable:p", Probe.Log[^1]);
     }
 
+    // a script switched off and on again runs once a step afterwards, however often and whenever it was switched;
+    // each letter is a step (s) or a switch off and on again (t); the count is its updates and late updates
+    [Theory]
+    [InlineData("s t s s s", 4)]
+    [InlineData("s t t t s s", 3)]
+    [InlineData("t s s", 2)]
+    [InlineData("s t s t s t s", 4)]
+    public void A_script_switched_off_and_on_is_updated_once_a_step(string plan, int updates)
+    {
+        MakeScene();
+        var c = new GameObject("c").AddComponent<BothCounter>();
+        foreach (var step in plan.Split(' '))
+        {
+            if (step == "s") Frames(1);
+            else { c.gameObject.SetActive(false); c.gameObject.SetActive(true); }
+        }
+        Assert.Equal(updates, c.n);
+        Assert.Equal(updates, c.late);
+    }
+
+    [Fact]
+    public void A_script_switched_off_for_a_step_is_not_updated_in_it_and_runs_once_a_step_after()
+    {
+        MakeScene();
+        var c = new GameObject("c").AddComponent<BothCounter>();
+        Frames(1);
+        c.gameObject.SetActive(false);
+        Frames(2);
+        Assert.Equal((1, 1), (c.n, c.late));
+        c.gameObject.SetActive(true);
+        Frames(2);
+        Assert.Equal((3, 3), (c.n, c.late));
+    }
+
+    private sealed class BothCounter : MonoBehaviour
+    {
+        public int n, late;
+        protected override void Update() => n++;
+        protected override void LateUpdate() => late++;
+    }
+
     private sealed class Thrower : MonoBehaviour { protected override void Update() => throw new InvalidOperationException("boom"); }
     private sealed class Counter : MonoBehaviour { public int n; protected override void Update() => n++; }
     private sealed class Holder : MonoBehaviour { public Text? target; }

@@ -22,6 +22,27 @@ public class StoreTests : IDisposable
     }
 
     [Fact]
+    public void TextsSetFromABuilderReadAndSurviveAReopenAsTheirStringsWould()
+    {
+        var s = new KeyValueStore(FilePath);
+        var sb = new System.Text.StringBuilder();
+        // longer, shorter, then far longer than the kept buffer; each read as a string first, then in place
+        foreach (var text in new[] { "{\"a\":\"\u5F20 \\\"q\"}", "{}", new string('x', 5000) + "\u00e9" })
+        {
+            sb.Clear().Append(text);
+            s.SetText("PlayerData", sb);
+            sb.Clear().Append("changed after the set");
+            Assert.Equal(text, s.GetString("PlayerData"));
+            Assert.Equal(text, s.GetText("PlayerData").ToString());
+            Assert.True(s.Save());
+            Assert.Equal(text, new KeyValueStore(FilePath).GetString("PlayerData"));
+        }
+        s.SetString("PlayerData", "plain");
+        Assert.Equal("plain", s.GetText("PlayerData").ToString());
+        Assert.True(s.GetText("absent").IsEmpty);
+    }
+
+    [Fact]
     public void CrashBetweenWriteAndRenameLeavesTheOldFileReadable()
     {
         var s = new KeyValueStore(FilePath);

@@ -78,6 +78,9 @@ public abstract class MonoBehaviour : Behaviour
 {
     internal bool started;
     internal bool registered;
+    // whether the engine's update / late-update list holds this script (it may still, for the rest of a
+    // step, after the script was switched off)
+    internal bool inUpdates, inLateUpdates;
     internal readonly List<Coroutine> routines = new();
     private readonly bool _hasUpdate, _hasLateUpdate;
 
@@ -125,7 +128,7 @@ public abstract class MonoBehaviour : Behaviour
     protected internal override void OnCloned()
     {
         base.OnCloned();
-        started = false; registered = false;
+        started = false; registered = false; inUpdates = false; inLateUpdates = false;
         var f = typeof(MonoBehaviour).GetField(nameof(routines), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
         f.SetValue(this, new List<Coroutine>());
     }

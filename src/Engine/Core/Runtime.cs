@@ -25,6 +25,12 @@ public static class Runtime
     /// <summary>Runs once per frame before the first step (the input backend feeds events here).</summary>
     public static event Action? BeforeFrame;
 
+    /// <summary>
+    /// Steps whose scripts have run. A script switched off in one step has left the update lists once this count
+    /// has moved past that step's; switched on again before then, it would be listed twice (and run twice a step).
+    /// </summary>
+    public static long StepsRun { get; private set; }
+
     public static bool QuitRequested { get; private set; }
     public static void RequestQuit() => QuitRequested = true;
 
@@ -60,6 +66,7 @@ public static class Runtime
         }
         RunStarts();
         CompactUpdates();
+        StepsRun++;
         for (int i = 0; i < _updates.Count; i++)
         {
             var b = _updates[i];
@@ -87,8 +94,10 @@ public static class Runtime
         if (b.registered) return;
         b.registered = true;
         if (!b.started) _pendingStart.Add(b);
-        if (b.HasUpdate) _updates.Add(b);
-        if (b.HasLateUpdate) _lateUpdates.Add(b);
+        // a script switched off and on again within one step is still in the lists (they are compacted at
+        // the next step): it keeps its place there instead of being listed twice and updated twice a step
+        if (b.HasUpdate && !b.inUpdates) { _updates.Add(b); b.inUpdates = true; }
+        if (b.HasLateUpdate && !b.inLateUpdates) { _lateUpdates.Add(b); b.inLateUpdates = true; }
     }
 
     internal static void Unregister(MonoBehaviour b)
@@ -102,8 +111,21 @@ public static class Runtime
     {
         if (!_updatesDirty) return;
         _updatesDirty = false;
-        _updates.RemoveAll(static b => !b.registered || b.destroyed);
-        _lateUpdates.RemoveAll(static b => !b.registered || b.destroyed);
+        Compact(_updates, late: false);
+        Compact(_lateUpdates, late: true);
+    }
+
+    /// <summary>Drops the scripts switched off or destroyed since the last step, keeping the others' order.</summary>
+    private static void Compact(List<MonoBehaviour> list, bool late)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.registered && !b.destroyed) { list[kept++] = b; continue; }
+            if (late) b.inLateUpdates = false; else b.inUpdates = false;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private static void RunStarts()
@@ -243,6 +265,8 @@ public static class Runtime
     public static void ResetAll()
     {
         SceneManager.Reset();
+        foreach (var b in _updates) b.inUpdates = false;
+        foreach (var b in _lateUpdates) b.inLateUpdates = false;
         _updates.Clear(); _lateUpdates.Clear(); _pendingStart.Clear(); _routines.Clear(); _destroyQueue.Clear();
         _startScratch.Clear(); _destroyScratch.Clear(); _stepEndCalls.Clear(); _stepEndScratch.Clear();
         Timers.Reset();

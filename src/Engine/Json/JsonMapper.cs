@@ -45,7 +45,7 @@ public sealed class JsonFormatError
 /// integer field, or a value out of range is a format error. Reading never throws: a fault gives
 /// false and a <see cref="JsonFormatError"/>.
 /// </summary>
-public static class JsonMapper
+public static partial class JsonMapper
 {
     // ---------------------------------------------------------------- writing
 
@@ -56,89 +56,14 @@ public static class JsonMapper
         return sb.ToString();
     }
 
+    /// <summary>Appends a value's text to a builder (a builder kept between writes keeps its room: nothing is allocated).</summary>
     public static void Write(StringBuilder sb, object? value)
     {
         if (value is null) { sb.Append("null"); return; }
-        WriteValue(sb, value, TypeModel.Of(value.GetType()), 0);
+        WriterOf(TypeModel.Of(value.GetType())).WriteObject(sb, value, 0);
     }
 
     private const int MaxDepth = 64;
-
-    private static void WriteValue(StringBuilder sb, object? v, TypeModel m, int depth)
-    {
-        if (v is null) { sb.Append("null"); return; }
-        if (depth > MaxDepth) { sb.Append("null"); return; }
-        Span<char> buf = stackalloc char[32];
-        int n;
-        switch (m.kind)
-        {
-            case Kind.Int: ((int)v).TryFormat(buf, out n, default, CultureInfo.InvariantCulture); sb.Append(buf[..n]); break;
-            case Kind.Long: ((long)v).TryFormat(buf, out n, default, CultureInfo.InvariantCulture); sb.Append(buf[..n]); break;
-            case Kind.Float: AppendFloat(sb, (float)v); break;
-            case Kind.Double:
-                {
-                    double d = (double)v;
-                    if (!double.IsFinite(d)) d = 0;
-                    d.TryFormat(buf, out n, "R", CultureInfo.InvariantCulture); sb.Append(buf[..n]);
-                    break;
-                }
-            case Kind.Bool: sb.Append((bool)v ? "true" : "false"); break;
-            case Kind.String: AppendString(sb, (string)v); break;
-            case Kind.DateTime:
-                sb.Append('"');
-                ((DateTime)v).TryFormat(buf, out n, "MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
-                sb.Append(buf[..n]);
-                sb.Append('"');
-                break;
-            case Kind.Enum:
-                Convert.ToInt64(v, CultureInfo.InvariantCulture).TryFormat(buf, out n, default, CultureInfo.InvariantCulture); sb.Append(buf[..n]);
-                break;
-            case Kind.List:
-            case Kind.Array:
-                {
-                    sb.Append('[');
-                    bool first = true;
-                    foreach (var e in (IList)v)
-                    {
-                        if (!first) sb.Append(',');
-                        first = false;
-                        WriteValue(sb, e, m.element!, depth + 1);
-                    }
-                    sb.Append(']');
-                    break;
-                }
-            case Kind.Dict:
-                {
-                    sb.Append('{');
-                    bool first = true;
-                    var en = ((IDictionary)v).GetEnumerator();
-                    while (en.MoveNext())
-                    {
-                        if (!first) sb.Append(',');
-                        first = false;
-                        AppendString(sb, (string)en.Key);
-                        sb.Append(':');
-                        WriteValue(sb, en.Value, m.element!, depth + 1);
-                    }
-                    sb.Append('}');
-                    break;
-                }
-            case Kind.Object:
-                {
-                    sb.Append('{');
-                    var fields = m.fields!;
-                    for (int i = 0; i < fields.Length; i++)
-                    {
-                        if (i > 0) sb.Append(',');
-                        sb.Append(fields[i].quotedName);
-                        WriteValue(sb, fields[i].info.GetValue(v), fields[i].model, depth + 1);
-                    }
-                    sb.Append('}');
-                    break;
-                }
-            default: sb.Append("null"); break;
-        }
-    }
 
     /// <summary>The general form with at most 7 significant digits, "." as decimal point, no trailing zeros.</summary>
     public static void AppendFloat(StringBuilder sb, float f)
@@ -438,19 +363,23 @@ public static class JsonMapper
     private sealed class TypeModel
     {
         private static readonly Dictionary<Type, TypeModel> _cache = new();
-        private static readonly object _lock = new();
+        public static readonly object Gate = new();
         public Type type = typeof(object);
         public Kind kind;
         public TypeModel? element;
         public FieldModel[]? fields;
         public Dictionary<string, FieldModel>? lookup;
+        /// <summary>Writes values of this type (made the first time one is written).</summary>
+        public ValueWriter? writer;
+        /// <summary>The writer while it and the writers of its parts are being made.</summary>
+        public ValueWriter? pendingWriter;
         private ConstructorInfo? _ctor;
 
         public object Create() => _ctor!.Invoke(null);
 
         public static TypeModel Of(Type t)
         {
-            lock (_lock)
+            lock (Gate)
             {
                 if (_cache.TryGetValue(t, out var m)) return m;
                 return Build(t);

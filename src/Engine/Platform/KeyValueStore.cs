@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -22,6 +23,7 @@ public enum StoredContent
 /// can never reach every copy. A file is good only when the owner's check (<see cref="StoredContent"/>)
 /// says so, not merely when it parses; every file that is not good is moved aside under a dated
 /// name before anything could overwrite it, and the newest good copy is read instead.
+/// A save keeps its buffers (the text, the read-back, the paths) for the next one.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -35,7 +37,15 @@ public sealed class KeyValueStore
     /// <summary>The newest backup.</summary>
     public string BackupPath => BackupPathOf(1);
     /// <summary>Backup n (1 newest … <see cref="BackupCount"/> oldest).</summary>
-    public string BackupPathOf(int n) => FilePath + (n == 1 ? ".bak" : ".bak" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public string BackupPathOf(int n) => n >= 1 && n <= BackupCount ? _backupPaths[n - 1] : NthBackup(FilePath, n);
+    private static string NthBackup(string file, int n) => file + (n == 1 ? ".bak" : ".bak" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private readonly string[] _backupPaths;
+    /// <summary>
+    /// True while the values in memory may differ from the main file: a value was set or deleted since
+    /// the last save that succeeded, or the values were not read from the main file (a backup, a first
+    /// start). A save that fails leaves it true.
+    /// </summary>
+    public bool HasUnsavedChanges { get; private set; }
     /// <summary>How the last load went: "ok", "new", "backup" (read from a backup; the main file was damaged or held no record), "damaged" (nothing readable).</summary>
     public string LoadState { get; private set; } = "new";
     /// <summary>Where each file that was not good went (moved aside, never deleted), in the order found.</summary>
@@ -56,17 +66,35 @@ public sealed class KeyValueStore
     public KeyValueStore(string filePath, Func<KeyValueStore, StoredContent>? check = null)
     {
         FilePath = filePath;
+        _backupPaths = BackupPaths(filePath);
         _check = check;
         Load();
+        HasUnsavedChanges = LoadState != "ok";
     }
 
     private KeyValueStore(string filePath, Dictionary<string, JsonElementValue> values)
     {
         FilePath = filePath;
+        _backupPaths = BackupPaths(filePath);
         foreach (var kv in values) _values[kv.Key] = kv.Value;
     }
 
-    private readonly record struct JsonElementValue(int Kind, string S, long I, float F);
+    private static string[] BackupPaths(string file)
+    {
+        var paths = new string[BackupCount];
+        for (int n = 1; n <= BackupCount; n++) paths[n - 1] = NthBackup(file, n);
+        return paths;
+    }
+
+    /// <summary>
+    /// One value: a text (kind 0), an integer (1) or a number (2). A text set from a builder is held in a buffer
+    /// of its own (<see cref="Text"/>, reused by the next text set under the key) and made a string only when
+    /// asked for one.
+    /// </summary>
+    private readonly record struct JsonElementValue(int Kind, string? S, long I, float F, char[]? Text = null, int TextLength = 0)
+    {
+        public ReadOnlySpan<char> Chars => S is not null ? S.AsSpan() : Text.AsSpan(0, TextLength);
+    }
 
     private StoredContent Judge(Dictionary<string, JsonElementValue> values)
     {
@@ -139,7 +167,8 @@ public sealed class KeyValueStore
         catch (Exception) { return false; }
     }
 
-    private static bool TryParse(byte[] bytes, Dictionary<string, JsonElementValue> into)
+    /// <summary>Whether the bytes are a store the game can read; the values go into <paramref name="into"/> when one is given.</summary>
+    private static bool TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, JsonElementValue>? into)
     {
         try
         {
@@ -148,11 +177,24 @@ public sealed class KeyValueStore
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.Object || !p.Value.TryGetProperty("t", out var t) || !p.Value.TryGetProperty("v", out var v)) return false;
-                switch (t.ValueKind == JsonValueKind.String ? t.GetString() : null)
+                int kind = t.ValueKind != JsonValueKind.String ? -1 : t.ValueEquals("s") ? 0 : t.ValueEquals("i") ? 1 : t.ValueEquals("f") ? 2 : -1;
+                switch (kind)
                 {
-                    case "s" when v.ValueKind == JsonValueKind.String: into[p.Name] = new JsonElementValue(0, v.GetString() ?? "", 0, 0); break;
-                    case "i" when v.ValueKind == JsonValueKind.Number: into[p.Name] = new JsonElementValue(1, "", v.GetInt64(), 0); break;
-                    case "f" when v.ValueKind == JsonValueKind.Number: into[p.Name] = new JsonElementValue(2, "", 0, v.GetSingle()); break;
+                    case 0 when v.ValueKind == JsonValueKind.String:
+                        if (into is not null) into[p.Name] = new JsonElementValue(0, v.GetString() ?? "", 0, 0);
+                        break;
+                    case 1 when v.ValueKind == JsonValueKind.Number:
+                        {
+                            long i = v.GetInt64();
+                            if (into is not null) into[p.Name] = new JsonElementValue(1, "", i, 0);
+                            break;
+                        }
+                    case 2 when v.ValueKind == JsonValueKind.Number:
+                        {
+                            float f = v.GetSingle();
+                            if (into is not null) into[p.Name] = new JsonElementValue(2, "", 0, f);
+                            break;
+                        }
                     default: return false;
                 }
             }
@@ -162,16 +204,44 @@ public sealed class KeyValueStore
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void DeleteAll() => _values.Clear();
+    public void DeleteKey(string key) { if (_values.Remove(key)) HasUnsavedChanges = true; }
+    public void DeleteAll() { if (_values.Count > 0) HasUnsavedChanges = true; _values.Clear(); }
     public IEnumerable<string> Keys => _values.Keys;
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v.Kind == 0 ? v.S : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetValue(key, out var v) || v.Kind != 0) return defaultValue;
+        if (v.S is { } s) return s;
+        s = new string(v.Chars);
+        _values[key] = v with { S = s };
+        return s;
+    }
+
+    /// <summary>The text stored under a key, read in place (empty when there is none).</summary>
+    public ReadOnlySpan<char> GetText(string key) => _values.TryGetValue(key, out var v) && v.Kind == 0 ? v.Chars : default;
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v.Kind == 1 ? (int)Math.Clamp(v.I, int.MinValue, int.MaxValue) : defaultValue;
     public float GetFloat(string key, float defaultValue = 0) => _values.TryGetValue(key, out var v) && v.Kind == 2 ? v.F : defaultValue;
-    public void SetString(string key, string value) => _values[key] = new JsonElementValue(0, value ?? "", 0, 0);
-    public void SetInt(string key, int value) => _values[key] = new JsonElementValue(1, "", value, 0);
-    public void SetFloat(string key, float value) => _values[key] = new JsonElementValue(2, "", 0, value);
+    public void SetString(string key, string value) => Set(key, new JsonElementValue(0, value ?? "", 0, 0));
+    public void SetInt(string key, int value) => Set(key, new JsonElementValue(1, "", value, 0));
+    public void SetFloat(string key, float value) => Set(key, new JsonElementValue(2, "", 0, value));
+
+    /// <summary>
+    /// Stores a builder's text under a key without making a string of it: it is copied into the buffer the key's
+    /// last text set this way used, when that is large enough (the record's write-through costs no text).
+    /// </summary>
+    public void SetText(string key, StringBuilder text)
+    {
+        char[]? buffer = _values.TryGetValue(key, out var old) && old.Kind == 0 ? old.Text : null;
+        if (buffer is null || buffer.Length < text.Length) buffer = new char[text.Length + text.Length / 8 + 256];
+        text.CopyTo(0, buffer, 0, text.Length);
+        Set(key, new JsonElementValue(0, null, 0, 0, buffer, text.Length));
+    }
+
+    private void Set(string key, JsonElementValue value)
+    {
+        _values[key] = value;
+        HasUnsavedChanges = true;
+    }
 
     /// <summary>The text stored under a key in each readable backup, newest first (the game looks there when the main record cannot be read).</summary>
     public IEnumerable<(string path, string text)> BackupStrings(string key)
@@ -181,30 +251,38 @@ public sealed class KeyValueStore
             string path = BackupPathOf(n);
             var values = new Dictionary<string, JsonElementValue>(StringComparer.Ordinal);
             if (!File.Exists(path) || !TryRead(path, values)) continue;
-            if (values.TryGetValue(key, out var v) && v.Kind == 0) yield return (path, v.S);
+            if (values.TryGetValue(key, out var v) && v.Kind == 0) yield return (path, v.S ?? new string(v.Chars));
         }
     }
 
-    private byte[] Serialize()
+    // the text of a save, written into the same buffer every time
+    private readonly ArrayBufferWriter<byte> _text = new(4096);
+    private Utf8JsonWriter? _writer;
+    private byte[] _readBack = Array.Empty<byte>();
+    private string? _tempPath;
+    private Action? _beforeRename;
+
+    private ReadOnlyMemory<byte> Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
+        _text.ResetWrittenCount();
+        if (_writer is null) _writer = new Utf8JsonWriter(_text);
+        else _writer.Reset(_text);
+        var w = _writer;
+        w.WriteStartObject();
+        foreach (var kv in _values)
         {
-            w.WriteStartObject();
-            foreach (var kv in _values)
+            w.WriteStartObject(kv.Key);
+            switch (kv.Value.Kind)
             {
-                w.WriteStartObject(kv.Key);
-                switch (kv.Value.Kind)
-                {
-                    case 0: w.WriteString("t", "s"); w.WriteString("v", kv.Value.S); break;
-                    case 1: w.WriteString("t", "i"); w.WriteNumber("v", kv.Value.I); break;
-                    default: w.WriteString("t", "f"); w.WriteNumber("v", kv.Value.F); break;
-                }
-                w.WriteEndObject();
+                case 0: w.WriteString("t", "s"); w.WriteString("v", kv.Value.Chars); break;
+                case 1: w.WriteString("t", "i"); w.WriteNumber("v", kv.Value.I); break;
+                default: w.WriteString("t", "f"); w.WriteNumber("v", kv.Value.F); break;
             }
             w.WriteEndObject();
         }
-        return ms.ToArray();
+        w.WriteEndObject();
+        w.Flush();
+        return _text.WrittenMemory;
     }
 
     /// <summary>
@@ -214,30 +292,33 @@ public sealed class KeyValueStore
     /// </summary>
     public bool Save()
     {
-        byte[] bytes = Serialize();
-        bool verified = true;
+        var bytes = Serialize();
+        _tempPath ??= AtomicFile.TempPathFor(FilePath);
         // a file that was not good never becomes a backup: the backups keep the good copies
-        bool ok = AtomicFile.Write(FilePath, bytes, keepBackup: false, () =>
-        {
-            BeforeRename?.Invoke();
-            verified = ReadBack(bytes);
-            if (!verified) throw new IOException("the written file did not read back as written");
-            if (_mainGood && File.Exists(FilePath)) RotateBackups();
-        }, out var err);
+        bool ok = AtomicFile.Write(FilePath, _tempPath, bytes.Span, keepBackup: false, _beforeRename ??= CheckAndRotate, out var err);
         return ok ? Ok() : Fail(err);
 
-        bool Ok() { CanSave = true; LastError = null; _mainGood = true; WriteCount++; return true; }
-        bool Fail(string? e) { CanSave = false; LastError = e; Debug.LogError("could not save " + FilePath + ": " + e); return false; }
+        bool Ok() { CanSave = true; LastError = null; _mainGood = true; HasUnsavedChanges = false; WriteCount++; return true; }
+        bool Fail(string? e) { CanSave = false; LastError = e; HasUnsavedChanges = true; Debug.LogError("could not save " + FilePath + ": " + e); return false; }
     }
 
-    private bool ReadBack(byte[] written)
+    // between the write of the temporary file and its rename
+    private void CheckAndRotate()
     {
-        string tmp = AtomicFile.TempPathFor(FilePath);
+        BeforeRename?.Invoke();
+        if (!ReadBack(_text.WrittenMemory)) throw new IOException("the written file did not read back as written");
+        if (_mainGood && File.Exists(FilePath)) RotateBackups();
+    }
+
+    private bool ReadBack(ReadOnlyMemory<byte> written)
+    {
+        string tmp = _tempPath!;
         BeforeReadBack?.Invoke(tmp);
-        byte[] back;
-        try { back = File.ReadAllBytes(tmp); }
+        int length;
+        try { length = AtomicFile.ReadInto(tmp, ref _readBack); }
         catch (Exception) { return false; }
-        return back.AsSpan().SequenceEqual(written) && TryParse(back, new Dictionary<string, JsonElementValue>(StringComparer.Ordinal));
+        var back = _readBack.AsMemory(0, length);
+        return back.Span.SequenceEqual(written.Span) && TryParse(back, null);
     }
 
     // the oldest backup drops out; each file moves one place; the main file (good) is copied in first place
@@ -247,33 +328,35 @@ public sealed class KeyValueStore
         if (File.Exists(oldest)) File.Delete(oldest);
         for (int n = BackupCount - 1; n >= 1; n--)
             if (File.Exists(BackupPathOf(n))) File.Move(BackupPathOf(n), BackupPathOf(n + 1), true);
-        string copying = BackupPath + ".tmp";
+        string copying = _copyingPath ??= BackupPath + ".tmp";
         File.Copy(FilePath, copying, true);
         File.Move(copying, BackupPath, true);
     }
+
+    private string? _copyingPath;
 }
 
 /// <summary>Writes files so that a crash leaves either the old or the new content, never a mix.</summary>
 public static class AtomicFile
 {
-    public static bool Write(string path, byte[] bytes, bool keepBackup, out string? error) => Write(path, bytes, keepBackup, null, out error);
+    public static bool Write(string path, byte[] bytes, bool keepBackup, out string? error) => Write(path, TempPathFor(path), bytes, keepBackup, null, out error);
 
     /// <summary>The temporary file a write of path goes through before its rename.</summary>
     internal static string TempPathFor(string path) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
 
-    internal static bool Write(string path, byte[] bytes, bool keepBackup, Action? beforeRename, out string? error)
+    /// <summary>Writes and flushes <paramref name="tmp"/> (beside path), runs the check, then renames it over path.</summary>
+    internal static bool Write(string path, string tmp, ReadOnlySpan<byte> bytes, bool keepBackup, Action? beforeRename, out string? error)
     {
         error = null;
-        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        string tmp = TempPathFor(path);
         try
         {
-            Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string dir = Path.GetDirectoryName(tmp)!;
+            if (!Directory.Exists(dir)) Directory.CreateDirectory(dir);
+            using (var file = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(true);
+                RandomAccess.Write(file, bytes, 0);
+                RandomAccess.FlushToDisk(file);
             }
             beforeRename?.Invoke();
             if (keepBackup && File.Exists(path))
@@ -289,6 +372,24 @@ public static class AtomicFile
             error = e.Message;
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch { }
             return false;
+        }
+    }
+
+    /// <summary>Reads a whole file into a buffer kept by the caller (grown when it is too small); the length read.</summary>
+    internal static int ReadInto(string path, ref byte[] buffer)
+    {
+        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long size = RandomAccess.GetLength(file);
+        if (size > Array.MaxLength) throw new IOException("the file is too large to read back: " + path);
+        if (buffer.Length < size + 1) buffer = new byte[Math.Max(size + 1, buffer.Length * 2L)];
+        int total = 0;
+        // read to the end, whatever the length said: a file that grew is read in full and fails the comparison
+        while (true)
+        {
+            if (total == buffer.Length) Array.Resize(ref buffer, checked(buffer.Length * 2));
+            int n = RandomAccess.Read(file, buffer.AsSpan(total), total);
+            if (n == 0) return total;
+            total += n;
         }
     }
 

@@ -97,13 +97,37 @@ public partial class AudioManager
         source.Play();
         int use = _useCount[source] = (_useCount.TryGetValue(source, out var n) ? n : 0) + 1;
         if (isLoop) return source;
-        Timers.Once(clip.length + 1f, () =>
-        {
-            if (source && _useCount.TryGetValue(source, out var now) && now == use && !audioSourceSECanUseQueue.Contains(source))
-                StopSEAudio(source);
-        }, unscaled: true);
+        var back = _spareReturns.Count > 0 ? _spareReturns.Pop() : new SourceReturn(this);
+        back.source = source;
+        back.use = use;
+        Timers.After(clip.length + 1f, back.Run, unscaled: true);
         return null;
     }
+
+    /// <summary>
+    /// A one-shot's way back: its source and the hand-out it was for. Kept once it has run, so a sound played (a
+    /// zombie's blow, a shot) schedules its return without making anything.
+    /// </summary>
+    private sealed class SourceReturn
+    {
+        private readonly AudioManager _owner;
+        public AudioSource? source;
+        public int use;
+        public readonly Action Run;
+
+        public SourceReturn(AudioManager owner) { _owner = owner; Run = Back; }
+
+        private void Back()
+        {
+            var s = source;
+            source = null;
+            _owner._spareReturns.Push(this);
+            if (s && _owner._useCount.TryGetValue(s!, out var now) && now == use && !_owner.audioSourceSECanUseQueue.Contains(s!))
+                _owner.StopSEAudio(s);
+        }
+    }
+
+    private readonly Stack<SourceReturn> _spareReturns = new();
 
     private AudioSource? TakeSource()
     {

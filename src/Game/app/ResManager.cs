@@ -38,11 +38,22 @@ public partial class ResManager
 
     public GameObject? getGamePrefabRes(string name) => getResWithPath<GameObject>(Build(gameResUrl, prefabDir, name));
     public Sprite? getGameSpriteRes(string name) => getResWithPath<Sprite>(Build(gameResUrl, spriteDir, name));
-    public AudioClip? getGameAudioClipRes(string name) => getResWithPath<AudioClip>(Build(gameResUrl, soundDir, name));
+    public AudioClip? getGameAudioClipRes(string name) => getResWithPath<AudioClip>(SoundPath(_gameSoundPaths, gameResUrl, name));
     public SkeletonData? getGameSkeletonDataRes(string name) => getResWithPath<SkeletonData>(Build(gameResUrl, skeletonDataDir, name));
     public GameObject? getCommonPrefabRes(string name) => getResWithPath<GameObject>(Build(commonResUrl, prefabDir, name));
     public Sprite? getCommonSpriteRes(string name) => getResWithPath<Sprite>(Build(commonResUrl, spriteDir, name));
-    public AudioClip? getCommonAudioClipRes(string name) => getResWithPath<AudioClip>(Build(commonResUrl, soundDir, name));
+    public AudioClip? getCommonAudioClipRes(string name) => getResWithPath<AudioClip>(SoundPath(_commonSoundPaths, commonResUrl, name));
+
+    // a sound is asked for at every blow and shot: its path is built once per name (and again if the folders change)
+    private readonly Dictionary<string, (string root, string dir, string path)> _gameSoundPaths = new(StringComparer.Ordinal), _commonSoundPaths = new(StringComparer.Ordinal);
+
+    private string SoundPath(Dictionary<string, (string root, string dir, string path)> made, string root, string name)
+    {
+        if (made.TryGetValue(name, out var p) && ReferenceEquals(p.root, root) && ReferenceEquals(p.dir, soundDir)) return p.path;
+        string path = Build(root, soundDir, name);
+        made[name] = (root, soundDir, path);
+        return path;
+    }
 
     /// <summary>Gives the image the item icon "img_icon/" + name (no picture when it is missing).</summary>
     public void setAllIconSprite(string name, Image? image)

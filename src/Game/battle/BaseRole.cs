@@ -151,6 +151,8 @@ public abstract class BaseRole : BaseTarget, IRoleData
     [KeptOnReuse] internal BaseRole? fresh;
     [KeptOnReuse] internal long reuseKey;
     [KeptOnReuse] internal bool retiring;
+    /// <summary>The step count when it was last put away (it can be taken from the next step on).</summary>
+    [KeptOnReuse] internal long awayAt;
     /// <summary>
     /// Counts the times this fighter was put away for reuse. Whoever keeps a fighter past a step (a bullet in
     /// flight, the chariot's list of those it hit) keeps this too: a different count means the fighter it meant
@@ -207,7 +209,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
         || (_spine is not null && c == _spine.gameObject);
 
     /// <summary>Back to the state it had when it was first made (still switched off): fields, holder, splash node.</summary>
-    internal void StartAgain(Action<BaseRole, BaseRole> restore)
+    internal void StartAgain(Action<MonoBehaviour, MonoBehaviour> restore)
     {
         var spare = remoteBloodComponent ?? _spareRemoteBlood;
         restore(this, fresh!);

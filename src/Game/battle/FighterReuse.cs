@@ -1,5 +1,5 @@
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Lanehold.Engine;
 
 namespace Lanehold.Game;
@@ -19,8 +19,9 @@ public static class FighterReuse
     /// <summary>Switched off, every fighter is made new and destroyed after its death (the comparison runs use this).</summary>
     public static bool Enabled = true;
 
-    private static readonly Dictionary<long, Stack<BaseRole>> _reserve = new();
-    private static readonly Dictionary<Type, Action<BaseRole, BaseRole>> _restorers = new();
+    // per kind, the last put away at the end
+    private static readonly Dictionary<long, List<BaseRole>> _reserve = new();
+    private static readonly Dictionary<Type, Action<MonoBehaviour, MonoBehaviour>> _restorers = new();
     private static readonly Dictionary<Type, FieldInfo[]> _copiedOnFirst = new();
     private static GameMainLayer? _owner;
     private static GameObject? _shelf;
@@ -55,14 +56,33 @@ public static class FighterReuse
         r.RememberFresh(key, CopiedOnFirst(r.GetType()));
     }
 
-    /// <summary>A fighter of the kind put away before, back under <paramref name="parent"/> and switched on as a new one; null when there is none.</summary>
+    /// <summary>
+    /// The kept first state of a script that will be started again (a skill's object): <paramref name="clone"/> is its
+    /// member-wise copy, given its own copies of the collections it holds.
+    /// </summary>
+    internal static T Kept<T>(T live, T clone) where T : MonoBehaviour
+    {
+        foreach (var f in CopiedOnFirst(live.GetType())) f.SetValue(clone, CopyOf(f.GetValue(live)));
+        return clone;
+    }
+
+    /// <summary>Sets every field of <paramref name="live"/> back from its kept first state, as a fighter's are when it is reused.</summary>
+    internal static void Restore(MonoBehaviour live, MonoBehaviour kept) => Restorer(live.GetType())(live, kept);
+
+    /// <summary>
+    /// A fighter of the kind put away before, back under <paramref name="parent"/> and switched on as a new one; null
+    /// when there is none. The last one put away comes first, but not one put away since the last step's scripts ran:
+    /// until the next step begins its parts are still listed to run, and switched on again they would run twice a step.
+    /// </summary>
     internal static BaseRole? Take(long key, Transform? parent)
     {
         if (!Enabled || _owner is null || _owner != GameMainLayer.instance) return null;
-        if (!_reserve.TryGetValue(key, out var stack)) return null;
-        while (stack.Count > 0)
+        if (!_reserve.TryGetValue(key, out var kept)) return null;
+        for (int i = kept.Count - 1; i >= 0; i--)
         {
-            var r = stack.Pop();
+            var r = kept[i];
+            if (r && r.gameObject && r.awayAt >= Runtime.StepsRun) continue;
+            kept.RemoveAt(i);
             if (!r || !r.gameObject) continue;
             if (parent is not null) r.transform.SetParent(parent, false);
             r.StartAgain(Restorer(r.GetType()));
@@ -95,8 +115,9 @@ public static class FighterReuse
         r.PutAway();
         _shelf ??= MakeShelf(main);
         holder.transform.SetParent(_shelf.transform, false);
-        if (!_reserve.TryGetValue(r.reuseKey, out var stack)) _reserve[r.reuseKey] = stack = new Stack<BaseRole>();
-        stack.Push(r);
+        r.awayAt = Runtime.StepsRun;
+        if (!_reserve.TryGetValue(r.reuseKey, out var kept)) _reserve[r.reuseKey] = kept = new List<BaseRole>();
+        kept.Add(r);
     }
 
     private static GameObject MakeShelf(GameMainLayer main)
@@ -144,29 +165,39 @@ public static class FighterReuse
     /// <summary>
     /// The compiled copy from the kept state into the fighter: plain fields are assigned; collections keep the
     /// fighter's own instance and get the kept contents; read-only plain fields never changed and are left.
+    /// Written as a method of its own, field by field, the first time a kind of fighter comes back.
     /// </summary>
-    private static Action<BaseRole, BaseRole> Restorer(Type t)
+    private static Action<MonoBehaviour, MonoBehaviour> Restorer(Type t)
     {
         if (_restorers.TryGetValue(t, out var a)) return a;
-        var live = Expression.Parameter(typeof(BaseRole), "live");
-        var kept = Expression.Parameter(typeof(BaseRole), "kept");
-        var l = Expression.Variable(t, "l");
-        var k = Expression.Variable(t, "k");
-        var body = new List<Expression> { Expression.Assign(l, Expression.Convert(live, t)), Expression.Assign(k, Expression.Convert(kept, t)) };
+        var method = new DynamicMethod("Restore" + t.Name, null, new[] { typeof(MonoBehaviour), typeof(MonoBehaviour) }, typeof(FighterReuse).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var l = il.DeclareLocal(t);
+        var k = il.DeclareLocal(t);
+        il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Castclass, t); il.Emit(OpCodes.Stloc, l);
+        il.Emit(OpCodes.Ldarg_1); il.Emit(OpCodes.Castclass, t); il.Emit(OpCodes.Stloc, k);
         foreach (var f in OwnFields(t))
         {
-            var lf = Expression.Field(l, f);
-            var kf = Expression.Field(k, f);
             if (IsCollection(f.FieldType))
             {
                 var refill = typeof(FighterReuse).GetMethod(f.FieldType.IsArray ? nameof(RefillArray) : nameof(Refill), BindingFlags.NonPublic | BindingFlags.Static)!
                     .MakeGenericMethod(f.FieldType.IsArray ? new[] { f.FieldType.GetElementType()! } : new[] { f.FieldType });
-                var call = Expression.Call(refill, lf, kf);
-                body.Add(f.IsInitOnly ? call : Expression.Assign(lf, call));
+                // live.f = Refill(live.f, kept.f); a read-only collection is refilled in place and keeps its instance
+                if (!f.IsInitOnly) il.Emit(OpCodes.Ldloc, l);
+                il.Emit(OpCodes.Ldloc, l); il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Ldloc, k); il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Call, refill);
+                if (f.IsInitOnly) il.Emit(OpCodes.Pop); else il.Emit(OpCodes.Stfld, f);
             }
-            else if (!f.IsInitOnly) body.Add(Expression.Assign(lf, kf));
+            else if (!f.IsInitOnly)
+            {
+                il.Emit(OpCodes.Ldloc, l);
+                il.Emit(OpCodes.Ldloc, k); il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
         }
-        a = Expression.Lambda<Action<BaseRole, BaseRole>>(Expression.Block(new[] { l, k }, body), live, kept).Compile();
+        il.Emit(OpCodes.Ret);
+        a = method.CreateDelegate<Action<MonoBehaviour, MonoBehaviour>>();
         _restorers[t] = a;
         return a;
     }

@@ -62,8 +62,7 @@ public partial class SkillEffectManager
         ShowSkillAlert(side);
         var layer = GameMainLayer.instance?.battleLayer;
         if (layer is null) return;
-        var go = ObjPool.instance.GetObj("role_node", layer.transform, true) ?? new GameObject("role_node", layer.transform);
-        (go.GetComponent<Skill52002>() ?? go.AddComponent<Skill52002>()).Init(side, layer);
+        Send<Skill52002>(_chariots, layer).Init(side, layer);
     }
 
     public void skill52003(GroupType side)
@@ -71,26 +70,105 @@ public partial class SkillEffectManager
         ShowSkillAlert(side);
         var layer = GameMainLayer.instance?.battleLayer;
         if (layer is null) return;
-        var go = ObjPool.instance.GetObj("role_node", layer.transform, true) ?? new GameObject("role_node", layer.transform);
-        (go.GetComponent<Skill52003>() ?? go.AddComponent<Skill52003>()).Init(side, layer);
+        Send<Skill52003>(_planes, layer).Init(side, layer);
         BattleContext.PlaySound("aircraft_fly");
+    }
+
+    // chariots and planes that have left the lane, oldest first, to be sent again
+    private readonly Queue<SkillObject> _chariots = new(), _planes = new();
+
+    /// <summary>Chariots and planes put away, waiting to be sent again.</summary>
+    public int SpareSkillObjects => _chariots.Count + _planes.Count;
+    /// <summary>Firings that sent a chariot or plane again instead of making one.</summary>
+    public int SentAgain { get; private set; }
+
+    /// <summary>
+    /// The object of a skill being fired: one that has left the lane, started again as a new one, else a new holder
+    /// from the pool. One put away in this step waits for the next (until then its parts are still listed to run).
+    /// </summary>
+    private T Send<T>(Queue<SkillObject> spare, BattleLayer layer) where T : SkillObject, new()
+    {
+        while (FighterReuse.Enabled && spare.Count > 0 && spare.Peek().awayAt < Runtime.StepsRun)
+        {
+            if (spare.Dequeue() is not T again || !again || !again.gameObject) continue;
+            var t = again.transform;
+            t.SetParent(layer.transform, false);
+            t.SetAsLastSibling();
+            again.StartAgain();
+            again.gameObject.SetActive(true);
+            SentAgain++;
+            return again;
+        }
+        var go = ObjPool.instance.GetObj("role_node", layer.transform, true) ?? new GameObject("role_node", layer.transform);
+        var made = go.GetComponent<T>() ?? go.AddComponent<T>();
+        made.Remember(spare);
+        return made;
     }
 
     /// <summary>What one hit of a skill takes off a zombie or fighter: the skill table's damage, the given figure when the row has none.</summary>
     public static float Damage(int skillId, float fallback) =>
         BattleUi.configMag.GetSkillInfoCfgById(skillId) is { damage: > 0 } row ? row.damage : fallback;
 
+    /// <summary>Bombs the plane drops on one flight.</summary>
+    public const int BombCount = 20;
+
     /// <summary>The twenty x positions where the plane drops its bombs, in the order it reaches them.</summary>
     public static float[] BombDropPositions(GroupType side)
     {
-        var xs = new float[20];
-        for (int i = 0; i < 20; i++) xs[i] = (i * 0.6f - 4.7f) * side.LeftIsPositiveOne(false);
+        var xs = new float[BombCount];
+        BombDropPositions(side, xs);
         return xs;
+    }
+
+    /// <summary>The same positions written into <paramref name="xs"/> (the plane's own array, filled at each flight).</summary>
+    public static void BombDropPositions(GroupType side, float[] xs)
+    {
+        for (int i = 0; i < BombCount; i++) xs[i] = (i * 0.6f - 4.7f) * side.LeftIsPositiveOne(false);
+    }
+}
+
+/// <summary>
+/// The object of a battle skill that crosses the lane (the chariot, the plane). Where it used to be destroyed after
+/// leaving the lane it is put away at the end of the step, and the next firing of the skill takes it: every field set
+/// back to what it was right after it was first made (as a fallen fighter's are), so it starts as a new one would.
+/// </summary>
+public abstract class SkillObject : MonoBehaviour
+{
+    [KeptOnReuse] private SkillObject? _fresh;
+    [KeptOnReuse] private Queue<SkillObject>? _spare;
+    /// <summary>The step count when it was put away (it can be sent again from the next step on).</summary>
+    [KeptOnReuse] internal long awayAt;
+    [KeptOnReuse] private Action<GameObject>? _putAway;
+
+    internal void Remember(Queue<SkillObject> spare)
+    {
+        if (!FighterReuse.Enabled) return;
+        _spare = spare;
+        _putAway = PutAway;
+        _fresh = FighterReuse.Kept(this, (SkillObject)MemberwiseClone());
+    }
+
+    internal void StartAgain() => FighterReuse.Restore(this, _fresh!);
+
+    /// <summary>Off the lane: put away for the next firing where it would be destroyed, or destroyed.</summary>
+    protected void Leave()
+    {
+        if (_fresh is null || _spare is null || !FighterReuse.Enabled) { Destroy(gameObject); return; }
+        Runtime.AtStepEnd(_putAway!, gameObject);
+    }
+
+    private static void PutAway(GameObject go)
+    {
+        var s = go.GetComponent<SkillObject>();
+        if (s?._spare is null) { Destroy(go); return; }
+        go.SetActive(false);
+        s.awayAt = Runtime.StepsRun;
+        s._spare.Enqueue(s);
     }
 }
 
 /// <summary>The chariot: crosses the lane towards the enemy and hits each enemy ground fighter it touches once.</summary>
-public partial class Skill52002 : MonoBehaviour
+public partial class Skill52002 : SkillObject
 {
     public float attckValue = 99999;
     public float moveSpeed = 50;
@@ -103,6 +181,9 @@ public partial class Skill52002 : MonoBehaviour
     private readonly List<BaseRole> _sideScratch = new(64);
     public AudioSource? audioSource;
     public Transform? myTransform;
+    private Action<float>? _step;
+
+    protected override void Awake() { _step = Step; }
 
     public void setMoveSpeed(float v) => moveSpeed = v;
 
@@ -122,7 +203,7 @@ public partial class Skill52002 : MonoBehaviour
         if (sk.skeletonDataAsset is not null) { sk.Initialize(true); sk.AnimationState?.SetAnimation(0, "walk", true); }
         sk.sortingOrder = 2;
         audioSource = BattleContext.PlayLoop("skill_chariot");
-        GameMainLayer.instance?.registerGameUpdateVoid(Step);
+        GameMainLayer.instance?.registerGameUpdateVoid(_step!);
     }
 
     public void Step(float dt)
@@ -150,23 +231,26 @@ public partial class Skill52002 : MonoBehaviour
         if (any) BattleContext.PlaySound("chariot_kill");
         if ((groupType == GroupType.LeftSide && p.x > 8) || (groupType == GroupType.RightSide && p.x < -8))
         {
-            GameMainLayer.instance?.removeGameUpdateVoid(Step);
+            GameMainLayer.instance?.removeGameUpdateVoid(_step!);
             BattleContext.StopLoop(audioSource);
-            Destroy(gameObject);
+            Leave();
         }
     }
 }
 
 /// <summary>The plane: flies along the lane and drops one bomb at each of twenty points.</summary>
-public partial class Skill52003 : MonoBehaviour
+public partial class Skill52003 : SkillObject
 {
     public float attckValue = 9999;
     public float moveSpeed = 400;
     public GroupType groupType;
     public BattleLayer? _battleLayer;
-    public float[] _bombDropXArr = Array.Empty<float>();
+    public float[] _bombDropXArr = new float[SkillEffectManager.BombCount];
     public int _bombDropIndex;
     public Transform? myTransform;
+    private Action<float>? _step;
+
+    protected override void Awake() { _step = Step; }
 
     public void Init(GroupType side, BattleLayer layer)
     {
@@ -179,12 +263,12 @@ public partial class Skill52003 : MonoBehaviour
         transform.localPosition = new Vector3(edge * side.LeftIsPositiveOne(true), 2.15f, 0);
         transform.localScale = side.LeftIsVectorOne(false);
         _bombDropIndex = 0;
-        _bombDropXArr = SkillEffectManager.BombDropPositions(side);
+        SkillEffectManager.BombDropPositions(side, _bombDropXArr);
         var sk = GetComponent<SkeletonAnimation>() ?? gameObject.AddComponent<SkeletonAnimation>();
         sk.skeletonDataAsset = ResManager.Shared.getResWithPath<SkeletonData>("survivor/gongren_52003_SkeletonData");
         if (sk.skeletonDataAsset is not null) { sk.Initialize(true); sk.AnimationState?.SetAnimation(0, "play", true); }
         sk.sortingOrder = 2;
-        GameMainLayer.instance?.registerGameUpdateVoid(Step);
+        GameMainLayer.instance?.registerGameUpdateVoid(_step!);
     }
 
     public void Step(float dt)
@@ -201,8 +285,8 @@ public partial class Skill52003 : MonoBehaviour
         }
         if ((groupType == GroupType.LeftSide && p.x > 8) || (groupType == GroupType.RightSide && p.x < -8))
         {
-            GameMainLayer.instance?.removeGameUpdateVoid(Step);
-            Destroy(gameObject);
+            GameMainLayer.instance?.removeGameUpdateVoid(_step!);
+            Leave();
         }
     }
 

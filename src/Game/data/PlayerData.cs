@@ -148,6 +148,7 @@ public partial class PlayerData
     public static PlayerData GetLocalData()
     {
         var pd = ReadLocalData();
+        pd._storedMark = pd.playerLatestTime;
         pd.ClampToRanges();
         return pd;
     }
@@ -249,16 +250,20 @@ public partial class PlayerData
     public void Save()
     {
         _saveSoon = false;
-        string text = ToJson();
-        if (GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true })
+        if (SavesToCloud)
         {
-            GameManager.instance.sdkManager.SaveGame(text);
+            GameManager.instance.sdkManager.SaveGame(ToJson());
             return;
         }
-        PlayerPrefs.SetString(Key, text);
-        PlayerPrefs.DeleteKey(ClearedKey);
-        PlayerPrefs.Save();
+        // the text goes from the kept builder into the store's kept buffer: a write makes no string
+        var store = PlayerPrefs.Store;
+        store.SetText(Key, KeptText(playerLatestTime, store.GetText(Key).Length));
+        store.DeleteKey(ClearedKey);
+        _storedMark = playerLatestTime;
+        store.Save();
     }
+
+    private static bool SavesToCloud => GameManager.HasInstance && GameManager.instance.userInfo is { isGoogle: true };
 
     private static string? KeepAsideText(string text, string prefix)
     {

@@ -189,7 +189,7 @@ public partial class HallManager : MonoBehaviour
             CheckPvpMatching();
             CheckStoreCountDown();
         }
-        if (TimeNumber % 600 == 0) PD?.Save();
+        if (TimeNumber % 600 == 0) PD?.SaveIfChanged();
         if (TimeNumber % 1200 == 0) FeiJiUpdate();
     }
 
@@ -387,6 +387,14 @@ public partial class HallManager : MonoBehaviour
 
     /// <summary>The item icon "img_icon/" + id, straight from the resource folders.</summary>
     public void SpritPropImage(string id, Image? image) => SpritPropImageByPath("img_icon/" + id, image);
+
+    // an item's icon path, made once per item (the supply plane shows one every two minutes)
+    private static readonly Dictionary<int, string> IconPaths = new();
+    private static string IconPath(int prop)
+    {
+        if (!IconPaths.TryGetValue(prop, out var path)) IconPaths[prop] = path = "img_icon/" + Dec(prop);
+        return path;
+    }
 
     public void SpritPropImageByPath(string path, Image? image)
     {

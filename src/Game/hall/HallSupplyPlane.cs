@@ -36,10 +36,10 @@ public partial class HallManager
         if (qianDaoSpine is null || !qianDaoSpine) return;
         var award = GetFeiJiAward(out bool state, out int index);
         feiJiIndex = index;
-        var first = award.Split(';')[0];
-        if (!RewardText.TryOnePair(first, out int prop, out _)) return;
+        int end = award.IndexOf(';');
+        if (!RewardText.TryOnePair(end < 0 ? award : award.AsSpan(0, end), out int prop, out _)) return;
         var t = qianDaoSpine.transform;
-        SpritPropImage(Dec(prop), t.Find("Button")?.GetComponent<Image>());
+        SpritPropImageByPath(IconPath(prop), t.Find("Button")?.GetComponent<Image>());
         qianDaoSpine.AnimationState?.SetAnimation(0, state ? "animation2" : "animation", true);
         if (t.Find("Text")?.GetComponent<Text>() is { } text)
             text.text = index is >= 1 and <= 3 ? GetTextMsgCfgByIndex(FeiJiTextBase + index) : "";

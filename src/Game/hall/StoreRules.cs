@@ -259,7 +259,7 @@ public static class SupplyRules
     public static string Advertised(PlayerData pd, IReadOnlyList<SignDayInfoCfg> sign, IReadOnlyList<int> targets,
         IReadOnlyList<string> awards, out bool state, out int index)
     {
-        if (!pd.playerSignState && sign.FirstOrDefault(r => r.id == pd.playerSignNumber) is { } today)
+        if (!pd.playerSignState && SignDay(sign, pd.playerSignNumber, first: true) is { } today)
         {
             state = true;
             index = SignToday;
@@ -282,7 +282,20 @@ public static class SupplyRules
         index = SignTomorrow;
         state = false;
         int day = pd.playerSignNumber >= 8 ? 1 : pd.playerSignNumber;
-        return sign.LastOrDefault(r => r.id == day)?.award ?? "";
+        return SignDay(sign, day, first: false)?.award ?? "";
+    }
+
+    // the first (or last) row of a day in the sign-in table, looked up without a closure
+    private static SignDayInfoCfg? SignDay(IReadOnlyList<SignDayInfoCfg> sign, int day, bool first)
+    {
+        SignDayInfoCfg? found = null;
+        for (int i = 0; i < sign.Count; i++)
+        {
+            if (sign[i].id != day) continue;
+            found = sign[i];
+            if (first) break;
+        }
+        return found;
     }
 
     /// <summary>

@@ -10,13 +10,19 @@ namespace Lanehold.Game;
 public static class RewardText
 {
     /// <summary>"id:count" with a whole id and a finite count (truncated); false for anything else.</summary>
-    public static bool TryOnePair(string? text, out int id, out int count)
+    public static bool TryOnePair(string? text, out int id, out int count) => TryOnePair((text ?? "").AsSpan(), out id, out count);
+
+    /// <summary>The same, read in place (an entry of a longer list).</summary>
+    public static bool TryOnePair(ReadOnlySpan<char> text, out int id, out int count)
     {
         id = 0;
         count = 0;
-        var kv = (text ?? "").Split(':');
-        if (kv.Length != 2 || !int.TryParse(kv[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out id)) return false;
-        if (!double.TryParse(kv[1].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double c) || !double.IsFinite(c)) return false;
+        int colon = text.IndexOf(':');
+        if (colon < 0) return false;
+        var idText = text[..colon];
+        var countText = text[(colon + 1)..];
+        if (countText.Contains(':') || !int.TryParse(idText.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out id)) return false;
+        if (!double.TryParse(countText.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double c) || !double.IsFinite(c)) return false;
         count = (int)Math.Clamp(Math.Truncate(c), int.MinValue, int.MaxValue);
         return true;
     }

@@ -74,6 +74,11 @@ public class AudioTests : AppTestBase
         // the idle source is reused rather than a new one made
         audio.PlaySEAudio("roar1", false, false);
         Assert.Single(audio.audioSourceSEList);
+        // and comes back again after this clip (its way back is the first one's, kept)
+        Seconds(1.4f);
+        Assert.Empty(audio.audioSourceSECanUseQueue);
+        Seconds(0.2f);
+        Assert.Equal(new[] { src }, audio.audioSourceSECanUseQueue);
     }
 
     [Fact]

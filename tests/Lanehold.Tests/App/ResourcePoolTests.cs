@@ -50,6 +50,21 @@ public class ResourcePoolTests : AppTestBase
         Assert.Empty(res.cacheDic);
     }
 
+    [Theory]
+    [InlineData(false, "game/initRes/")]
+    [InlineData(true, "common/initRes/")]
+    public void A_sound_is_looked_for_under_the_folders_in_force_however_often_it_is_asked_for(bool common, string root)
+    {
+        var res = new ResManager();
+        AudioClip? Ask() => common ? res.getCommonAudioClipRes("roar") : res.getGameAudioClipRes("roar");
+        Assert.Null(Ask());
+        Assert.Null(Ask());
+        Assert.Equal(2, LoggedCount("没找到资源" + root + "sound/roar"));
+        res.soundDir = "sfx/";
+        Assert.Null(Ask());
+        Assert.Equal(1, LoggedCount("没找到资源" + root + "sfx/roar"));
+    }
+
     private static Transform Parent(string name = "parent") => new GameObject(name).transform;
 
     [Fact]

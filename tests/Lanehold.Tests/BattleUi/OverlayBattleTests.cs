@@ -201,14 +201,16 @@ public sealed class OverlayBattleTests : IDisposable
         var expected = SkillEffectManager.BombDropPositions(GroupType.LeftSide);
         var dropsAt = new List<float>();
         int index = 0;
-        while (plane && run.Main.elapsed < 20)
+        // a plane that has left the lane is put away (switched off) for the next firing
+        bool Flying() => plane && plane.gameObject.activeInHierarchy;
+        while (Flying() && run.Main.elapsed < 20)
         {
             run.Step();
-            if (!plane) break;
+            if (!Flying()) break;
             Assert.InRange(plane._bombDropIndex - index, 0, 1);
             if (plane._bombDropIndex > index) { index = plane._bombDropIndex; dropsAt.Add(plane.transform.localPosition.x); }
         }
-        Assert.False(plane);
+        Assert.False(Flying());
         Assert.Equal(20, dropsAt.Count);
         for (int i = 0; i < 20; i++) Assert.InRange(dropsAt[i], expected[i], expected[i] + 4f * OverlayBattle.Dt * 1.01f + 0.001f);
     }

@@ -23,6 +23,44 @@ public class JsonMapperTests
     public class StringBox { public string? s; }
     public class DateBox { public DateTime d; }
 
+    public enum Small : byte { A = 1, B = 200 }
+    public enum Signed { Low = -5, High = 7 }
+    public enum Wide : long { Far = 5_000_000_000 }
+
+    public class Base { public int baseFirst = 1; }
+
+    /// <summary>One field of every kind the mapper writes, with nulls, escapes and the kinds it leaves out.</summary>
+    public class EveryKind : Base
+    {
+        public int i = -12;
+        public long l = long.MinValue;
+        public float f = 0.1f;
+        public double d = 1.0 / 3.0;
+        public double nan = double.NaN;
+        public bool yes = true;
+        public string? none;
+        public string text = "a\"b\u00e9\n";
+        public DateTime when = new(2026, 3, 2, 10, 4, 5);
+        public Small small = Small.B;
+        public Signed signed = Signed.Low;
+        public Wide wide = Wide.Far;
+        public List<int> ints = new() { 3, -1 };
+        public List<Inner?> inners = new() { new Inner { a = 1, name = "x" }, null };
+        public List<string>? noList;
+        public int[] array = { 4, 5 };
+        public string?[] names = { "p", null };
+        public Dictionary<string, float> floats = new() { ["b"] = 1.5f, ["a"] = 2f };
+        public Dictionary<string, Inner?> byName = new() { ["k"] = new Inner(), ["n"] = null };
+        public SortedDictionary<string, int> sorted = new() { ["z"] = 1, ["y"] = 2 };
+        public List<List<long>> nested = new() { new() { 1, 2 }, new() };
+        public Inner? noInner;
+        public object? leftOut = 5;
+        public Action? alsoLeftOut;
+        public readonly int readOnlyLeftOut = 9;
+    }
+
+    public class Chain { public int n; public Chain? next; }
+
     [Theory]
     [InlineData(2f, "2")]
     [InlineData(1.5f, "1.5")]
@@ -67,6 +105,36 @@ public class JsonMapperTests
         var r = new Row { id = 1, big = 5000000000, f = 2, s = null, b = true, inner = new Inner { name = "x" } };
         r.map["9"] = 1; r.map["10"] = 2; r.map["1"] = 3;
         Assert.Equal("{\"id\":1,\"big\":5000000000,\"f\":2,\"s\":null,\"b\":true,\"list\":[9],\"map\":{\"9\":1,\"10\":2,\"1\":3},\"inner\":{\"a\":7,\"name\":\"x\"}}", JsonMapper.ToJson(r));
+    }
+
+    [Fact]
+    public void Every_kind_is_written_as_the_save_has_always_been_written_and_a_kept_builder_writes_it_again_the_same()
+    {
+        // the text the writer gave before it wrote through typed getters, kept as it was
+        const string expected = "{\"baseFirst\":1,\"i\":-12,\"l\":-9223372036854775808,\"f\":0.1,\"d\":0.3333333333333333,\"nan\":0,\"yes\":true,\"none\":null,\"text\":\"a\\\"b\\u00E9\\n\",\"when\":\"03/02/2026 10:04:05\",\"small\":200,\"signed\":-5,\"wide\":5000000000,\"ints\":[3,-1],\"inners\":[{\"a\":1,\"name\":\"x\"},null],\"noList\":null,\"array\":[4,5],\"names\":[\"p\",null],\"floats\":{\"b\":1.5,\"a\":2},\"byName\":{\"k\":{\"a\":7,\"name\":null},\"n\":null},\"sorted\":{\"y\":2,\"z\":1},\"nested\":[[1,2],[]],\"noInner\":null}";
+        Assert.Equal(expected, JsonMapper.ToJson(new EveryKind()));
+        var sb = new System.Text.StringBuilder();
+        JsonMapper.Write(sb, new EveryKind());
+        sb.Clear();
+        JsonMapper.Write(sb, new EveryKind());
+        Assert.Equal(expected, sb.ToString());
+    }
+
+    [Theory]
+    // a chain of records depth + 1 long; what its deepest written record holds, and how many records enclose it
+    [InlineData(63, "{\"n\":63,\"next\":null}", 63)]
+    [InlineData(64, "{\"n\":null,\"next\":null}", 64)]
+    [InlineData(69, "{\"n\":null,\"next\":null}", 64)]
+    public void Values_nested_deeper_than_the_reader_takes_are_written_null(int depth, string innermost, int enclosing)
+    {
+        var head = new Chain();
+        var c = head;
+        for (int k = 1; k <= depth; k++) { c.next = new Chain { n = k }; c = c.next; }
+        string json = JsonMapper.ToJson(head);
+        Assert.EndsWith(innermost + new string('}', enclosing), json);
+        Assert.Equal("null", JsonMapper.ToJson(new object()));
+        Assert.Equal("[1]", JsonMapper.ToJson(new List<int> { 1 }));
+        Assert.Equal("7", JsonMapper.ToJson(Signed.High));
     }
 
     [Fact]

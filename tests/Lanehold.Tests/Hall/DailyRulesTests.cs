@@ -348,6 +348,28 @@ public class DailyRulesTests
     }
 
     [Theory]
+    // a reward text → read as one item, its id, its count
+    [InlineData("50001:5", true, 50001, 5)]
+    [InlineData(" 50001 : 5.9 ", true, 50001, 5)]
+    [InlineData("61101:-2.5", true, 61101, -2)]
+    [InlineData("7:1e12", true, 7, int.MaxValue)]
+    [InlineData("50001:5;50004:3", false, 0, 0)]
+    [InlineData("50001:5:1", false, 0, 0)]
+    [InlineData("50001", false, 0, 0)]
+    [InlineData(":5", false, 0, 0)]
+    [InlineData("5:", false, 5, 0)]
+    [InlineData("x:5", false, 0, 0)]
+    [InlineData("5.5:1", false, 0, 0)]
+    [InlineData("5:NaN", false, 5, 0)]
+    [InlineData("5:1e400", false, 5, 0)]
+    [InlineData("", false, 0, 0)]
+    [InlineData(null, false, 0, 0)]
+    public void A_reward_text_is_one_item_only_when_it_is_a_whole_id_and_a_finite_count(string? text, bool one, int id, int count)
+    {
+        Assert.Equal((one, id, count), (RewardText.TryOnePair(text, out int i, out int c), i, c));
+    }
+
+    [Theory]
     [InlineData(2.0f, 0, true)]
     [InlineData(2.5f, 0, true)]
     [InlineData(2.6f, 0, false)]

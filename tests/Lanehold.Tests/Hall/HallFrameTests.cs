@@ -287,10 +287,12 @@ public class HallFrameTests : HallTestBase
         Runtime.BroadcastQuit();
         Assert.Contains("\"playerMoney\":777", PlayerPrefs.GetString(PlayerData.Key));
 
+        // set by hand, without asking for a write: the minute's save finds it and it is on disk
         Record.playerMoney = 778;
         hall.TimeNumber = 590;
         Seconds(1.05f);
         Assert.Contains("\"playerMoney\":778", PlayerPrefs.GetString(PlayerData.Key));
+        Assert.Contains("\"playerMoney\":778", new KeyValueStore(PlayerPrefs.Store.FilePath).GetString(PlayerData.Key));
     }
 
     [Fact]
