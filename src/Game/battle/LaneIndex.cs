@@ -34,19 +34,19 @@ public sealed class LaneIndex
     /// <summary>
     /// A place along the lane: the fighter's rectangle, the position it was worked out from (px is NaN when
     /// the fighter may have been moved since without its rectangle: a "loose" fighter, or one that has not
-    /// moved since it joined), its joining number and the fighter. A hole keeps the left edge of the fighter
-    /// that left (so the order holds) with a NaN y (so it overlaps nothing) and no fighter.
+    /// moved since it joined) and its joining number (the fighter is found by it). A hole keeps the left edge of
+    /// the fighter that left (so the order holds), a NaN y (so it overlaps nothing) and the number −1. Holding no
+    /// reference, places are moved as plain memory.
     /// </summary>
     private struct Place
     {
         public Rect rect;
         public float px, py, pz;
         public int number;
-        public BaseRole? fighter;
     }
 
     /// <summary>A fighter in an array of the lane's own (a struct: storing it needs no check of the array's kind).</summary>
-    private struct Held { public BaseRole fighter; }
+    private struct Held { public BaseRole fighter; public int number; }
 
     /// <summary>The same fighters in the order they joined (the side's own list).</summary>
     private readonly List<BaseRole> _byArrival;
@@ -115,7 +115,7 @@ public sealed class LaneIndex
         r.lane = this;
         if (r.MyRect.width > _maxWidth) _maxWidth = r.MyRect.width;
         // where it stands is not known to match its rectangle until it next moves: no position kept
-        AddStray(new Place { rect = r.MyRect, px = float.NaN, number = number, fighter = r });
+        AddStray(new Place { rect = r.MyRect, px = float.NaN, number = number });
         _count++;
         MergeIfDue();
     }
@@ -149,7 +149,7 @@ public sealed class LaneIndex
     {
         if (_looseAt[number] >= 0) return;
         if (_looseCount == _loose.Length) Array.Resize(ref _loose, _looseCount * 2);
-        _loose[_looseCount].fighter = _byNumber[number]!;
+        _loose[_looseCount] = new Held { fighter = _byNumber[number]!, number = number };
         _looseAt[number] = _looseCount++;
     }
 
@@ -160,18 +160,23 @@ public sealed class LaneIndex
         int last = --_looseCount;
         if (k != last)
         {
-            var moved = _loose[last].fighter;
-            _loose[k].fighter = moved;
-            _looseAt[moved.laneArrival - 1] = k;
+            _loose[k] = _loose[last];
+            _looseAt[_loose[k].number] = k;
         }
-        _loose[last].fighter = null!;
+        _loose[last] = default;
         _looseAt[number] = -1;
     }
 
     /// <summary>Numbers the fighters standing 0, 1, 2 … in the order they joined (their order is kept).</summary>
     private void Renumber()
     {
+        // the new numbers first (the places still hold the old ones, which find their fighters), then the arrays
         int k = 0;
+        for (long n = 0; n < _nextArrival; n++) if (_byNumber[n] is { } f) f.laneArrival = ++k;
+        for (int i = 0; i < _used; i++) if (_places[i].number >= 0) _places[i].number = (int)(_byNumber[_places[i].number]!.laneArrival - 1);
+        for (int i = 0; i < _strayCount; i++) _strays[i].number = (int)(_byNumber[_strays[i].number]!.laneArrival - 1);
+        for (int i = 0; i < _looseCount; i++) _loose[i].number = (int)(_loose[i].fighter.laneArrival - 1);
+        k = 0;
         for (long n = 0; n < _nextArrival; n++)
         {
             var f = _byNumber[n];
@@ -180,11 +185,9 @@ public sealed class LaneIndex
             _byNumber[k] = f;
             _at[k] = _at[n];
             _looseAt[k] = _looseAt[n];
-            f.laneArrival = ++k;
+            k++;
         }
         _nextArrival = k;
-        for (int i = 0; i < _used; i++) if (_places[i].fighter is { } f) _places[i].number = (int)(f.laneArrival - 1);
-        for (int i = 0; i < _strayCount; i++) _strays[i].number = (int)(_strays[i].fighter!.laneArrival - 1);
     }
 
     /// <summary>A fighter leaves the side (it died or was taken off the lane).</summary>
@@ -209,7 +212,6 @@ public sealed class LaneIndex
     private void MakeHole(int at)
     {
         ref var p = ref _places[at];
-        p.fighter = null;
         p.rect.y = float.NaN;
         p.number = -1;
         _holes++;
@@ -226,7 +228,7 @@ public sealed class LaneIndex
         var rect = r.MyRect;
         if (rect.width > _maxWidth) _maxWidth = rect.width;
         int number = (int)(r.laneArrival - 1);
-        var place = new Place { rect = rect, px = position.x, py = position.y, pz = position.z, number = number, fighter = r };
+        var place = new Place { rect = rect, px = position.x, py = position.y, pz = position.z, number = number };
         float off = position.x - rect.x;
         if (float.IsFinite(off))
         {
@@ -334,7 +336,7 @@ public sealed class LaneIndex
         int a = 0, s = 0, used = _used;
         for (int w = 0; w < total; w++)
         {
-            while (a < used && from[a].fighter is null) a++;
+            while (a < used && from[a].number < 0) a++;
             if (s < m && (a == used || _sortKeys[s] < from[a].rect.x))
             {
                 ref var stray = ref strays[_sortIndex[s++]];
@@ -344,8 +346,7 @@ public sealed class LaneIndex
             else to[w] = from[a++];
             _at[to[w].number] = w;
         }
-        // the old arrays keep no fighter: they are the spare ones now
-        Array.Clear(from, 0, used);
+        // the old places are the spare ones now (plain numbers: nothing in them holds a fighter)
         Array.Clear(strays, 0, m);
         Array.Clear(_strayRects, 0, m);
         _places = to;
@@ -439,7 +440,7 @@ public sealed class LaneIndex
         {
             if (!QuadtreeCollision.Overlaps(strayRects[k], rect)) continue;
             any = true;
-            var f = strays[k].fighter!;
+            var f = _byNumber[strays[k].number]!;
             if (!f) continue;
             Weigh(f, BaseRole.DistanceFrom(f, me, off, ref parent, ref parentWorld), strays[k].number, ref best, ref bestD, ref bestNumber);
         }
@@ -449,7 +450,7 @@ public sealed class LaneIndex
             if (!QuadtreeCollision.Overlaps(f.MyRect, rect)) continue;
             any = true;
             if (!f) continue;
-            Weigh(f, BaseRole.DistanceFrom(f, me, off, ref parent, ref parentWorld), (int)(f.laneArrival - 1), ref best, ref bestD, ref bestNumber);
+            Weigh(f, BaseRole.DistanceFrom(f, me, off, ref parent, ref parentWorld), _loose[k].number, ref best, ref bestD, ref bestNumber);
         }
         // the placed fighters, outwards from the striker
         var places = _places;
@@ -485,7 +486,7 @@ public sealed class LaneIndex
             any = true;
             float d = BaseRole.Distance(p.px, p.py, p.pz, me, off);
             if (!(d < bestD || (best is not null && d == bestD && p.number < bestNumber))) continue;
-            var fighter = p.fighter!;
+            var fighter = _byNumber[p.number]!;
             if (!fighter) continue;
             best = fighter; bestD = d; bestNumber = p.number;
         }
@@ -574,8 +575,8 @@ public sealed class LaneIndex
     /// <summary>Empties the side (the battle is over and its fighters are gone).</summary>
     public void Clear()
     {
-        for (int i = 0; i < _used; i++) if (_places[i].fighter is { } f) f.lane = null;
-        for (int k = 0; k < _strayCount; k++) _strays[k].fighter!.lane = null;
+        for (int i = 0; i < _used; i++) if (_places[i].number >= 0) _byNumber[_places[i].number]!.lane = null;
+        for (int k = 0; k < _strayCount; k++) _byNumber[_strays[k].number]!.lane = null;
         Array.Clear(_places, 0, _used);
         Array.Clear(_strays, 0, _strayCount);
         Array.Clear(_spare);
@@ -600,7 +601,7 @@ public sealed class LaneIndex
         {
             ref var p = ref _places[i];
             if (i > 0 && _places[i - 1].rect.x > p.rect.x) return false;
-            if (p.fighter is null) { if (!float.IsNaN(p.rect.y) || p.number != -1) return false; holes++; continue; }
+            if (p.number < 0) { if (!float.IsNaN(p.rect.y)) return false; holes++; continue; }
             found++;
             if (_at[p.number] != i || !Holds(p)) return false;
             if (float.IsNaN(p.px) != (_looseAt[p.number] >= 0)) return false;
@@ -609,7 +610,7 @@ public sealed class LaneIndex
         {
             ref var p = ref _strays[k];
             found++;
-            if (p.fighter is null || _at[p.number] != -2 - k || _looseAt[p.number] >= 0 || _strayRects[k] != p.rect || !Holds(p)) return false;
+            if (p.number < 0 || _at[p.number] != -2 - k || _looseAt[p.number] >= 0 || _strayRects[k] != p.rect || !Holds(p)) return false;
         }
         for (int k = 0; k < _looseCount; k++)
         {
@@ -621,8 +622,8 @@ public sealed class LaneIndex
 
     private bool Holds(in Place p)
     {
-        var f = p.fighter!;
-        if (f.lane != this || p.rect != f.MyRect || !ReferenceEquals(_byNumber[p.number], f) || p.number != f.laneArrival - 1) return false;
+        var f = _byNumber[p.number];
+        if (f is null || f.lane != this || p.rect != f.MyRect || !ReferenceEquals(_byNumber[p.number], f) || p.number != f.laneArrival - 1) return false;
         if (float.IsNaN(p.px)) return true;
         var now = f.myTransform!.position;
         return now.x.Equals(p.px) && now.y.Equals(p.py) && now.z.Equals(p.pz);
