@@ -20,13 +20,10 @@ public class LaneSearchTests
     /// <summary>A grid point: steps of 1/8 across the lane, 1/16 up it, so that many fighters stand at exactly the same distances.</summary>
     private static Vector3 GridPoint(Random rng) => new(-3f + 0.125f * rng.Next(49), 0.25f + 0.0625f * rng.Next(4), 0);
 
+    public static IEnumerable<object[]> Seeds() => Enumerable.Range(1, 16).Select(s => new object[] { s });
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(Seeds))]
     public void In_random_layouts_the_nearest_target_is_the_one_picked_from_the_full_list(int seed)
     {
         var r = RecordedOutcomeTests.Start("new", 1001, 3, effects: false);
