@@ -60,6 +60,8 @@ public sealed class LaneIndex
     // where a merge writes the lane's places to
     private Place[] _spare = new Place[64];
     private int _strayCount;
+    // strays looked at by searches since the last merge
+    private long _strayLooks;
     // the placed fighters whose kept position is not to be trusted, in no order
     private Held[] _loose = new Held[16];
     private int _looseCount;
@@ -153,7 +155,13 @@ public sealed class LaneIndex
         _looseAt[number] = _looseCount++;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void RemoveLoose(int number)
+    {
+        if (_looseAt[number] >= 0) Unloose(number);
+    }
+
+    private void Unloose(int number)
     {
         int k = _looseAt[number];
         if (k < 0) return;
@@ -226,8 +234,15 @@ public sealed class LaneIndex
     public void Moved(BaseRole r, Vector3 position)
     {
         var rect = r.MyRect;
-        if (rect.width > _maxWidth) _maxWidth = rect.width;
         int number = (int)(r.laneArrival - 1);
+        int i = _at[number];
+        // standing where it stood (as a striking fighter does): nothing to do
+        if (i >= 0)
+        {
+            ref var now = ref _places[i];
+            if (now.px == position.x && now.py == position.y && now.pz == position.z && now.rect == rect) return;
+        }
+        if (rect.width > _maxWidth) _maxWidth = rect.width;
         var place = new Place { rect = rect, px = position.x, py = position.y, pz = position.z, number = number };
         float off = position.x - rect.x;
         if (float.IsFinite(off))
@@ -237,7 +252,6 @@ public sealed class LaneIndex
         }
         // a position that does not place the fighter (not a number, or off the scale) is not kept: it is weighed from its transform
         else place.px = float.NaN;
-        int i = _at[number];
         if (i < 0)
         {
             _strays[-2 - i] = place;
@@ -303,6 +317,18 @@ public sealed class LaneIndex
     /// Merges once the strays (which every search looks at one by one) pass 32 + 1/32 of the side, or the holes
     /// (which only lengthen the walks a little) pass 32 + 1/8 of it.
     /// </summary>
+    /// <summary>
+    /// Before a search: strays left waiting (nothing has moved for a while) are merged in once the searches have
+    /// looked at them, one by one, about as often as a merge would cost (four passes over the side).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void MergeIfLooked()
+    {
+        if (_strayCount == 0) return;
+        _strayLooks += _strayCount;
+        if (_strayLooks > 4L * _count + 256) Merge();
+    }
+
     private void MergeIfDue()
     {
         if (_strayCount > 32 + (_count >> 5) || _holes > 32 + (_count >> 3)) Merge();
@@ -352,6 +378,7 @@ public sealed class LaneIndex
         _places = to;
         _spare = from;
         _strayCount = 0;
+        _strayLooks = 0;
         _used = total;
         _holes = 0;
     }
@@ -363,6 +390,7 @@ public sealed class LaneIndex
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Overlapping(Rect rect, List<BaseTarget> into)
     {
+        MergeIfLooked();
         Window(rect, out int lo, out int hi);
         // each hit marks its joining number; the marks are then read back in number order, which is the
         // order the fighters joined the side in
@@ -428,6 +456,7 @@ public sealed class LaneIndex
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public BaseRole? Nearest(Rect rect, Vector3 me, float off, ref Transform? parent, ref Affine parentWorld, out float distance, out bool any)
     {
+        MergeIfLooked();
         Window(rect, out int lo, out int hi);
         BaseRole? best = null;
         float bestD = float.MaxValue;
@@ -527,6 +556,7 @@ public sealed class LaneIndex
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool AnyOverlapping(Rect rect)
     {
+        MergeIfLooked();
         Window(rect, out int lo, out int hi);
         var places = _places;
         for (int i = lo; i < hi; i++) if (QuadtreeCollision.Overlaps(places[i].rect, rect)) return true;
