@@ -319,14 +319,15 @@ public sealed class LaneIndex
     /// </summary>
     /// <summary>
     /// Before a search: strays left waiting (nothing has moved for a while) are merged in once the searches have
-    /// looked at them, one by one, about as often as a merge would cost (four passes over the side).
+    /// looked at them, one by one, 64 times for each fighter of the side (a merge moves each fighter once; a look
+    /// costs far less).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MergeIfLooked()
     {
         if (_strayCount == 0) return;
         _strayLooks += _strayCount;
-        if (_strayLooks > 4L * _count + 256) Merge();
+        if (_strayLooks > 64L * _count + 4096) Merge();
     }
 
     private void MergeIfDue()
