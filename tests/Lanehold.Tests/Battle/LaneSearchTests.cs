@@ -99,6 +99,46 @@ public class LaneSearchTests
     }
 
     /// <summary>
+    /// Where rounding puts the edge bound a hair above the distance: a zombie 0.1 wide at x 0.23 has its left edge
+    /// at 0.13, and fl(0.23 − 0.13) is a little more than 0.1, so edge + offset overshoots where it stands. A later
+    /// joiner on the very same spot is weighed first (it waits aside); the earlier one must still be found along
+    /// the lane and win the tie. The bound's slack is what keeps it.
+    /// </summary>
+    [Fact]
+    public void A_tie_just_past_a_rounded_edge_bound_goes_to_the_earlier_joiner()
+    {
+        var r = RecordedOutcomeTests.Start("new", 1001, 3, effects: false);
+        var main = r.Main!;
+        var home = main.survivorHome!;
+        var zombies = main.zombiesHome!;
+        zombies.timerHandle1?.Cancel();
+        zombies.timerHandle2?.Cancel();
+        BaseRole Zombie(float x, float width)
+        {
+            var z = zombies.creatorZombies(1001)!;
+            z.transform.localPosition = new Vector3(x, 0.5f, 0);
+            z.modelWidth = width;
+            z.initMyRect();
+            return z;
+        }
+        var earlier = Zombie(0.23f, 20);
+        // wider zombies out of reach, enough for the lane to merge them and the first one into its order
+        for (int i = 0; i < 40; i++) Zombie(3f + 0.25f * i, 100);
+        var later = Zombie(0.23f, 20);
+        var striker = home.creatorSurvivor(home.SurvivorOrder[0])!;
+        striker.transform.localPosition = new Vector3(0, 0.5f, 0);
+        striker.modelWidth = 20;
+        striker.attackDis = 100;
+        striker.initMyRect();
+        striker.initAttackRect();
+        Assert.Same(earlier, striker.NearestInReach(out float d, out bool any, out _));
+        Assert.True(any);
+        Assert.Same(earlier, striker.NearestInReachListed(out float listed, out _, out _));
+        Assert.Equal(listed, d);
+        Assert.NotSame(earlier, later);
+    }
+
+    /// <summary>
     /// Crowded real battles, every strike of every step: the lane's nearest target is the one weighed from the
     /// fighters' transforms (the search checks itself and throws), and every position the lane keeps is where its
     /// fighter stands.
