@@ -56,6 +56,11 @@ public class CrowdBenchmarks
     public void Setup()
     {
         _runner = BenchLanes.Start(10000, Lane);
+        // the crowd is built all at once, as a level loads: its building is collected now, as after a load, so that
+        // promoting the crowd's new objects (some 80 MB) does not fall in one of its steps
+        GC.Collect();
+        int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+        var paused = GC.GetTotalPauseDuration();
         double slowest = 0;
         var sw = new System.Diagnostics.Stopwatch();
         double first = 0, later = 0;
@@ -70,7 +75,7 @@ public class CrowdBenchmarks
             else { later = Math.Max(later, ms); if (ms > 50) over50++; }
         }
         var layer = _runner.Main!.battleLayer!;
-        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms (the first {first:0.00} ms, the slowest after it {later:0.00} ms, {over50} after it over 50 ms); managed heap {GC.GetTotalMemory(false) / 1e6:0} MB");
+        Console.WriteLine($"// {Lane} lane of {layer.allLeftGroupList.Count + layer.allRightGroupList.Count} fighters: slowest of 600 warm-up steps {slowest:0.00} ms (the first {first:0.00} ms, the slowest after it {later:0.00} ms, {over50} after it over 50 ms); managed heap {GC.GetTotalMemory(false) / 1e6:0} MB; {GC.CollectionCount(0) - gen0} collections ({GC.CollectionCount(2) - gen2} full) pausing {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms in all");
     }
 
     /// <summary>A weak handle on the battle's main layer, and the runner dropped (in its own frame: a cold frame keeps its temporaries).</summary>

@@ -45,9 +45,8 @@ public abstract class BaseRole : BaseTarget, IRoleData
     public SkeletonData? remoteBloodSpine;
     public string deadBloodName = "xueye/fx_dead_SkeletonData";
     public List<BaseTarget> contactTargetList = new(16);
-    /// <summary>The side's lane order this fighter stands in (null while it is not on the lane), its place there and when it joined.</summary>
+    /// <summary>The side's lane order this fighter stands in (null while it is not on the lane) and when it joined.</summary>
     public LaneIndex? lane;
-    public int laneSlot = -1;
     public long laneArrival;
     /// <summary>The affix effects by name: the same methods of this fighter in every life, so a reused fighter keeps them.</summary>
     [KeptOnReuse] public Dictionary<string, Action<float>> buffFunctionDic = new(StringComparer.Ordinal);
@@ -332,7 +331,7 @@ public abstract class BaseRole : BaseTarget, IRoleData
         AttackRect.width = _attackRect.width; AttackRect.height = _attackRect.height;
         AttackRect.x = p.x + c.x * sx - AttackRect.width * 0.5f;
         AttackRect.y = p.y + c.y * sy - AttackRect.height * 0.5f;
-        lane?.Moved(this);
+        lane?.Moved(this, p);
     }
 
     // ------------------------------------------------------------------ animation
@@ -512,7 +511,14 @@ public abstract class BaseRole : BaseTarget, IRoleData
             var w = parentWorld.Apply(local.x, local.y);
             p = new Vector3(w.x, w.y, local.z);
         }
-        float dx = p.x - me.x, dy = p.y - me.y, dz = p.z - me.z;
+        return Distance(p.x, p.y, p.z, me, off);
+    }
+
+    /// <summary>How far the point (<paramref name="px"/>, <paramref name="py"/>, <paramref name="pz"/>) stands from <paramref name="me"/>, less <paramref name="off"/>: the one formula every target's distance comes from.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static float Distance(float px, float py, float pz, Vector3 me, float off)
+    {
+        float dx = px - me.x, dy = py - me.y, dz = pz - me.z;
         return MathF.Sqrt(dx * dx + dy * dy + dz * dz) - off;
     }
 
@@ -587,6 +593,8 @@ public abstract class BaseRole : BaseTarget, IRoleData
         var p = myTransform!.localPosition;
         p.x += groupType.LeftIsPositiveOne(true) * value / 100f;
         myTransform.localPosition = p;
+        // its rectangle stays until its next update: the lane weighs it from where it stands now
+        lane?.Displaced(this);
     }
 
     public bool JudgeAttackDis(float dis) => dis - modelWidth / 100f * 0.5f > MaxMelee / 100f;

@@ -65,16 +65,25 @@ public class CrowdTests
     public void In_a_packed_crowd_the_nearest_target_is_the_one_picked_from_the_full_list()
     {
         int compared = 0, step = 0;
-        // more than 350 a side: fighters stand on the very same spots
-        PlayCrowd(800, 40, out _, out _, layer =>
+        bool consistent = true;
+        // every strike of the crowd checks itself too, weighing everything in reach from the transforms
+        LaneIndex.CheckNearest = true;
+        try
         {
-            if (++step % 8 != 0) return;
-            foreach (var side in new[] { layer.allLeftGroupList, layer.allRightGroupList })
-                foreach (var f in side.ToArray())
-                {
-                    if (RecordedOutcomeTests.NearestMatchesList(f)) compared++;
-                }
-        });
+            // more than 350 a side: fighters stand on the very same spots
+            PlayCrowd(800, 40, out _, out _, layer =>
+            {
+                consistent &= layer.leftLane.Consistent() && layer.rightLane.Consistent();
+                if (++step % 8 != 0) return;
+                foreach (var side in new[] { layer.allLeftGroupList, layer.allRightGroupList })
+                    foreach (var f in side.ToArray())
+                    {
+                        if (RecordedOutcomeTests.NearestMatchesList(f)) compared++;
+                    }
+            });
+        }
+        finally { LaneIndex.CheckNearest = false; }
         Assert.True(compared > 0, "nobody had a target in reach");
+        Assert.True(consistent, "the lane order did not hold at every step");
     }
 }
